@@ -1,0 +1,75 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using System.Numerics;
+
+namespace Corvel.DuzuRura.App;
+
+/// <summary>Reads the options and starts the run; a bad option or value exits with 2 and one line saying why.</summary>
+internal static class CommandLine
+{
+    public const int BadUsage = 2;
+
+    public static int Run(string[] args, TextWriter output, TextWriter error)
+    {
+        var headless = new Option<bool>("--headless") { Description = "No window: simulated time, as fast as the machine allows." };
+        var seconds = new Option<double?>("--seconds") { Description = "Stop after this many simulated seconds.", HelpName = "S", CustomParser = r => ParseNumber<double>(r, "--seconds", "a number of seconds greater than 0", v => v > 0) };
+        var frames = new Option<int?>("--frames") { Description = "Stop after this many frames.", HelpName = "N", CustomParser = r => ParseNumber<int>(r, "--frames", "a whole number greater than 0", v => v > 0) };
+        var seed = new Option<int?>("--seed") { Description = "Seed of the random source, so a run can be replayed.", HelpName = "N", CustomParser = r => ParseNumber<int>(r, "--seed", "a whole number", _ => true) };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Where progress and the log are kept (default: $XDG_DATA_HOME/duzurura or ~/.local/share/duzurura).", HelpName = "DIR" };
+        var reset = new Option<bool>("--reset") { Description = "Delete stored progress before starting." };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG (window only).", HelpName = "FILE" };
+        dataDir.Validators.Add(r => RequireText(r, "--data-dir"));
+        screenshot.Validators.Add(r => RequireText(r, "--screenshot"));
+
+        var root = new RootCommand("DuzuRura: drag to aim, release to throw the ball into the cups.")
+        {
+            headless, seconds, frames, seed, dataDir, reset, screenshot,
+        };
+        var exitCode = 0;
+        root.SetAction(parsed =>
+        {
+            var options = new RunOptions
+            {
+                Headless = parsed.GetValue(headless),
+                Seconds = parsed.GetValue(seconds),
+                Frames = parsed.GetValue(frames),
+                Seed = parsed.GetValue(seed) ?? Environment.TickCount,
+                DataDirectory = parsed.GetValue(dataDir),
+                Reset = parsed.GetValue(reset),
+                ScreenshotPath = parsed.GetValue(screenshot),
+            };
+            if (options.Headless && options.ScreenshotPath is not null)
+            {
+                error.WriteLine("duzurura: --screenshot needs the window; leave out --headless");
+                exitCode = BadUsage;
+                return;
+            }
+            exitCode = new GameSession(options, output, error).Run();
+        });
+
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            error.WriteLine($"duzurura: {result.Errors[0].Message} (see --help)");
+            return BadUsage;
+        }
+        var invoked = result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+        return invoked != 0 ? invoked : exitCode;
+    }
+
+    static T? ParseNumber<T>(ArgumentResult result, string name, string wanted, Func<T, bool> acceptable) where T : struct, INumber<T>
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (T.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && acceptable(value))
+            return value;
+        result.AddError($"{name} needs {wanted}, not '{text}'");
+        return null;
+    }
+
+    static void RequireText(OptionResult result, string name)
+    {
+        if (result.Tokens.Count == 1 && string.IsNullOrWhiteSpace(result.Tokens[0].Value))
+            result.AddError($"{name} needs a path");
+    }
+}

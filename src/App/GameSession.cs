@@ -1,0 +1,109 @@
+using System.Diagnostics;
+using Corvel.DuzuRura.Content;
+using Corvel.Engine;
+
+namespace Corvel.DuzuRura.App;
+
+/// <summary>
+/// One run of the game: the data directory, the log, the store, the seed and the scenes, then the
+/// headless loop or the window; progress is saved on the way out, whatever happened.
+/// </summary>
+internal sealed class GameSession(RunOptions options, TextWriter output, TextWriter error)
+{
+    public int Run()
+    {
+        var dataDirectory = Path.GetFullPath(options.DataDirectory ?? KeyValueStore.DefaultDirectory());
+        if (!options.Headless && !WindowHost.DisplayAvailable(out var reason))
+        {
+            error.WriteLine($"duzurura: {reason}");
+            return 1;
+        }
+        StaticState.ResetAll();
+        GameRandom.Reset(options.Seed);
+        TryUseLogDirectory(dataDirectory);
+        using var store = KeyValueStore.Open(dataDirectory);
+        Store.Use(store);
+        if (options.Reset)
+        {
+            store.DeleteAll();
+            store.Save();
+            Log.Info("stored progress deleted");
+        }
+        Log.Info($"starting with seed {options.Seed}, data in {dataDirectory}");
+        try
+        {
+            return options.Headless ? RunHeadless() : RunWindowed(store);
+        }
+        finally
+        {
+            store.Flush();
+            Log.Flush();
+        }
+    }
+
+    int RunHeadless()
+    {
+        var host = new HeadlessHost();
+        Start(host.World);
+        var stopwatch = Stopwatch.StartNew();
+        var interrupted = false;
+        ConsoleCancelEventHandler onCancel = (_, e) =>
+        {
+            e.Cancel = true;
+            Volatile.Write(ref interrupted, true);
+        };
+        Console.CancelKeyPress += onCancel;
+        try
+        {
+            var frameLimit = options.Frames ?? int.MaxValue;
+            var timeLimit = options.Seconds ?? double.PositiveInfinity;
+            while (host.Frames < frameLimit && host.SimulatedSeconds < timeLimit - 1e-9 && !Volatile.Read(ref interrupted))
+                host.Step();
+        }
+        finally
+        {
+            Console.CancelKeyPress -= onCancel;
+        }
+        output.WriteLine(FormattableString.Invariant(
+            $"frames: {host.Frames}, simulated: {host.SimulatedSeconds:0.###} s, wall: {stopwatch.Elapsed.TotalSeconds:0.###} s"));
+        return 0;
+    }
+
+    int RunWindowed(KeyValueStore store)
+    {
+        var host = new WindowHost(new WindowOptions
+        {
+            Seconds = options.Seconds,
+            Frames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+        });
+        host.FocusLost += store.Save;
+        host.Run(input =>
+        {
+            var world = new World(input);
+            world.MakeCurrent();
+            Start(world);
+            return world;
+        });
+        return 0;
+    }
+
+    static void Start(World world)
+    {
+        SceneCatalog.RegisterAll(world.Scenes);
+        world.Scenes.LoadNow(SceneNames.Start);
+    }
+
+    void TryUseLogDirectory(string directory)
+    {
+        try
+        {
+            Directory.CreateDirectory(directory);
+            Log.UseDirectory(directory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"duzurura: cannot keep a log in {directory}: {e.Message}");
+        }
+    }
+}

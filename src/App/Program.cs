@@ -1,0 +1,6 @@
+namespace Corvel.DuzuRura.App;
+
+internal static class Program
+{
+    static int Main(string[] args) => CommandLine.Run(args, Console.Out, Console.Error);
+}

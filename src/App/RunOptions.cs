@@ -1,0 +1,13 @@
+namespace Corvel.DuzuRura.App;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed record RunOptions
+{
+    public bool Headless { get; init; }
+    public double? Seconds { get; init; }
+    public int? Frames { get; init; }
+    public int Seed { get; init; } = Environment.TickCount;
+    public string? DataDirectory { get; init; }
+    public bool Reset { get; init; }
+    public string? ScreenshotPath { get; init; }
+}

@@ -1,0 +1,20 @@
+namespace Corvel.Engine;
+
+/// <summary>
+/// A part of the runtime that rides along with the frame (physics, drawing, audio). Each hook is
+/// optional.
+/// </summary>
+public interface IWorldSystem
+{
+    /// <summary>After the behaviours' physics-step calls, once per fixed step.</summary>
+    void FixedStep(float deltaTime) { }
+
+    /// <summary>After the late every-frame calls, before drawing.</summary>
+    void LateFrame() { }
+
+    /// <summary>A component is about to go: its object is being destroyed or it was removed.</summary>
+    void ComponentRemoved(Component component) { }
+
+    /// <summary>An object went inactive in the hierarchy, or came back.</summary>
+    void ActivityChanged(SceneObject sceneObject, bool active) { }
+}

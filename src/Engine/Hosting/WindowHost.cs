@@ -1,0 +1,147 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Corvel.Engine;
+
+/// <summary>
+/// Runs a world in a desktop window: portrait by default, resizable; escape quits, F11 toggles
+/// full screen, and losing the focus pauses the game and asks for a save.
+/// </summary>
+public sealed class WindowHost
+{
+    readonly WindowOptions options;
+
+    public WindowHost(WindowOptions options) => this.options = options;
+
+    /// <summary>Raised when the window loses the focus (the game should save).</summary>
+    public event Action? FocusLost;
+
+    /// <summary>Draws the frame between the world's update and its end of frame; none draws the placeholder.</summary>
+    public Action<World>? Draw { get; set; }
+
+    public int Frames { get; private set; }
+    public double Seconds { get; private set; }
+
+    /// <summary>Opening a window without a display would crash the process inside the library, so look first.</summary>
+    public static bool DisplayAvailable(out string reason)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
+            reason = "";
+            return true;
+        }
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+            !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            reason = "";
+            return true;
+        }
+        reason = "no display: neither DISPLAY nor WAYLAND_DISPLAY is set (run with --headless, or under xvfb-run)";
+        return false;
+    }
+
+    /// <summary>Creates the world on the window's input, runs it until the window closes or the limit is reached.</summary>
+    public void Run(Func<IInputSource, World> createWorld)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        try
+        {
+            Raylib.SetWindowMinSize(180, 320);
+            var world = createWorld(new WindowInput());
+            Loop(world);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    void Loop(World world)
+    {
+        var focused = true;
+        var frameRate = -2;
+        while (!Raylib.WindowShouldClose())
+        {
+            if (frameRate != world.Clock.TargetFrameRate)
+            {
+                frameRate = world.Clock.TargetFrameRate;
+                Raylib.SetTargetFPS(frameRate > 0 ? frameRate : 60);
+            }
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+                Raylib.ToggleBorderlessWindowed();
+            var nowFocused = Raylib.IsWindowFocused();
+            if (focused && !nowFocused)
+                FocusLost?.Invoke();
+            focused = nowFocused;
+
+            var delta = Raylib.GetFrameTime();
+            var last = IsLastFrame(delta);
+            if (focused)
+                world.Advance(delta);
+            Raylib.BeginDrawing();
+            if (Draw is null)
+                DrawPlaceholder();
+            else
+                Draw(world);
+            if (!focused)
+                DrawPausedBanner();
+            if (last && options.ScreenshotPath is not null)
+                SaveScreenshot(options.ScreenshotPath);
+            Raylib.EndDrawing();
+            if (focused)
+                world.EndFrame();
+            Frames++;
+            Seconds += delta;
+            if (last)
+                break;
+        }
+    }
+
+    bool IsLastFrame(float delta) =>
+        (options.Frames is { } frames && Frames + 1 >= frames) ||
+        (options.Seconds is { } seconds && Seconds + delta >= seconds);
+
+    static void SaveScreenshot(string path)
+    {
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            if (!Raylib.ExportImage(image, full))
+                Log.Error("screenshot: ", $"could not write {full}");
+            else
+                Log.Info($"screenshot saved to {full}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    static void DrawPlaceholder()
+    {
+        var w = Raylib.GetScreenWidth();
+        var h = Raylib.GetScreenHeight();
+        Raylib.DrawRectangleGradientV(0, 0, w, h, new Raylib_cs.Color(40, 120, 200, 255), new Raylib_cs.Color(20, 40, 90, 255));
+        Raylib.DrawCircleV(new Vector2(w / 2f, h * 0.42f), Math.Min(w, h) * 0.12f, new Raylib_cs.Color(255, 140, 30, 255));
+        DrawCentered("DuzuRura", h * 0.55f, Math.Max(20, w / 9), Raylib_cs.Color.White);
+        DrawCentered("loading the court...", h * 0.55f + Math.Max(20, w / 9) * 1.4f, Math.Max(10, w / 30), new Raylib_cs.Color(220, 230, 255, 255));
+    }
+
+    static void DrawPausedBanner()
+    {
+        var w = Raylib.GetScreenWidth();
+        var h = Raylib.GetScreenHeight();
+        Raylib.DrawRectangle(0, 0, w, h, new Raylib_cs.Color(0, 0, 0, 120));
+        DrawCentered("paused", h * 0.5f, Math.Max(16, w / 14), Raylib_cs.Color.White);
+    }
+
+    static void DrawCentered(string text, float y, int size, Raylib_cs.Color color)
+    {
+        var width = Raylib.MeasureText(text, size);
+        Raylib.DrawText(text, (Raylib.GetScreenWidth() - width) / 2, (int)y, size, color);
+    }
+}

@@ -1,0 +1,18 @@
+namespace Corvel.Engine;
+
+/// <summary>How the window opens and when the windowed run stops.</summary>
+public sealed record WindowOptions
+{
+    public string Title { get; init; } = "DuzuRura";
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+
+    /// <summary>Stop after this much unscaled time; none runs until the window closes.</summary>
+    public double? Seconds { get; init; }
+
+    /// <summary>Stop after this many frames.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Save the last frame as a PNG here.</summary>
+    public string? ScreenshotPath { get; init; }
+}

@@ -1,0 +1,142 @@
+namespace Corvel.Engine;
+
+/// <summary>
+/// Named scenes built by registered functions. Loads, reloads and unloads are requested during a
+/// frame and take effect at its end.
+/// </summary>
+public sealed class SceneManager
+{
+    readonly World world;
+    readonly Dictionary<string, Action<Scene>> builders = new(StringComparer.Ordinal);
+    readonly List<Scene> loaded = [];
+    readonly List<(string Name, Request Kind)> pending = [];
+
+    enum Request
+    {
+        Single,
+        Additive,
+        Unload,
+    }
+
+    internal SceneManager(World world) => this.world = world;
+
+    /// <summary>Raised after a scene was built and its objects woke.</summary>
+    public event Action<Scene>? Loaded;
+
+    public IReadOnlyList<Scene> LoadedScenes => loaded;
+
+    public bool IsRegistered(string name) => builders.ContainsKey(name);
+
+    public IEnumerable<string> RegisteredNames => builders.Keys;
+
+    public void Register(string name, Action<Scene> builder)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        builders[name] = builder;
+    }
+
+    /// <summary>Replaces every loaded scene with this one at the end of the frame; survivors stay.</summary>
+    public void Load(string name) => Queue(name, Request.Single);
+
+    /// <summary>Adds this scene beside the loaded ones at the end of the frame.</summary>
+    public void LoadAdditive(string name) => Queue(name, Request.Additive);
+
+    /// <summary>Takes this scene and its objects away at the end of the frame.</summary>
+    public void Unload(string name) => pending.Add((name, Request.Unload));
+
+    public void Reload() => Load(world.ActiveScene.Name);
+
+    public Scene? GetLoaded(string name)
+    {
+        foreach (var s in loaded)
+        {
+            if (s.Name == name)
+                return s;
+        }
+        return null;
+    }
+
+    /// <summary>Loads a scene at once; for hosts before the first frame and for tests.</summary>
+    public Scene LoadNow(string name, bool additive = false)
+    {
+        if (!builders.TryGetValue(name, out var builder))
+            throw new KeyNotFoundException(UnknownScene(name));
+        if (!additive)
+        {
+            for (var i = loaded.Count - 1; i >= 0; i--)
+                UnloadNow(loaded[i]);
+        }
+        var scene = new Scene(name, world);
+        MarkLoaded(scene);
+        if (!additive)
+            world.ActiveScene = scene;
+        var previous = world.SceneBeingBuilt;
+        world.SceneBeingBuilt = scene;
+        using (world.BeginBuild())
+        {
+            try
+            {
+                builder(scene);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"scene '{name}' failed to build: ", e.ToString());
+            }
+            finally
+            {
+                world.SceneBeingBuilt = previous;
+            }
+        }
+        Log.Info($"scene '{name}' loaded{(additive ? " additively" : "")}");
+        Loaded?.Invoke(scene);
+        return scene;
+    }
+
+    internal void MarkLoaded(Scene scene)
+    {
+        scene.IsLoaded = true;
+        loaded.Add(scene);
+    }
+
+    internal void ApplyPending()
+    {
+        if (pending.Count == 0)
+            return;
+        // A load requested while applying (by a woken object) waits for the next frame.
+        var requests = pending.ToArray();
+        pending.Clear();
+        foreach (var (name, kind) in requests)
+        {
+            if (kind == Request.Unload)
+            {
+                var scene = GetLoaded(name);
+                if (scene is null)
+                    Log.Warning($"scene '{name}' is not loaded, so it cannot be unloaded");
+                else
+                    UnloadNow(scene);
+            }
+            else
+                LoadNow(name, kind == Request.Additive);
+        }
+    }
+
+    void Queue(string name, Request kind)
+    {
+        if (!builders.ContainsKey(name))
+            throw new KeyNotFoundException(UnknownScene(name));
+        pending.Add((name, kind));
+    }
+
+    void UnloadNow(Scene scene)
+    {
+        var roots = scene.Roots.ToArray();
+        for (var i = roots.Length - 1; i >= 0; i--)
+            world.DestroyNow(roots[i]);
+        scene.IsLoaded = false;
+        loaded.Remove(scene);
+        if (world.ActiveScene == scene && loaded.Count > 0)
+            world.ActiveScene = loaded[0];
+    }
+
+    string UnknownScene(string name) => $"no scene named '{name}' is registered (known: {string.Join(", ", builders.Keys)})";
+}
