@@ -18,13 +18,14 @@ internal static class CommandLine
         var seed = new Option<int?>("--seed") { Description = "Seed of the random source, so a run can be replayed.", HelpName = "N", CustomParser = r => ParseNumber<int>(r, "--seed", "a whole number", _ => true) };
         var dataDir = new Option<string?>("--data-dir") { Description = "Where progress and the log are kept (default: $XDG_DATA_HOME/duzurura or ~/.local/share/duzurura).", HelpName = "DIR" };
         var reset = new Option<bool>("--reset") { Description = "Delete stored progress before starting." };
+        var scene = new Option<string?>("--scene") { Description = "Start in another registered scene (for example: demo).", HelpName = "NAME" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG (window only).", HelpName = "FILE" };
         dataDir.Validators.Add(r => RequireText(r, "--data-dir"));
         screenshot.Validators.Add(r => RequireText(r, "--screenshot"));
 
         var root = new RootCommand("DuzuRura: drag to aim, release to throw the ball into the cups.")
         {
-            headless, seconds, frames, seed, dataDir, reset, screenshot,
+            headless, seconds, frames, seed, dataDir, reset, screenshot, scene,
         };
         var exitCode = 0;
         root.SetAction(parsed =>
@@ -38,6 +39,7 @@ internal static class CommandLine
                 DataDirectory = parsed.GetValue(dataDir),
                 Reset = parsed.GetValue(reset),
                 ScreenshotPath = parsed.GetValue(screenshot),
+                Scene = parsed.GetValue(scene),
             };
             if (options.Headless && options.ScreenshotPath is not null)
             {

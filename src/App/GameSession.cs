@@ -18,6 +18,11 @@ internal sealed class GameSession(RunOptions options, TextWriter output, TextWri
             error.WriteLine($"duzurura: {reason}");
             return 1;
         }
+        if (options.Scene is { } requested && !SceneCatalog.Names.Contains(requested))
+        {
+            error.WriteLine($"duzurura: no scene named '{requested}' (known: {string.Join(", ", SceneCatalog.Names)})");
+            return CommandLine.BadUsage;
+        }
         StaticState.ResetAll();
         GameRandom.Reset(options.Seed);
         TryUseLogDirectory(dataDirectory);
@@ -76,7 +81,14 @@ internal sealed class GameSession(RunOptions options, TextWriter output, TextWri
             Seconds = options.Seconds,
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
-        });
+        })
+        {
+            Draw = world =>
+            {
+                SceneRenderer.Draw(world);
+                CanvasRenderer.Draw(world);
+            },
+        };
         host.FocusLost += store.Save;
         host.Run(input =>
         {
@@ -88,10 +100,10 @@ internal sealed class GameSession(RunOptions options, TextWriter output, TextWri
         return 0;
     }
 
-    static void Start(World world)
+    void Start(World world)
     {
         SceneCatalog.RegisterAll(world.Scenes);
-        world.Scenes.LoadNow(SceneNames.Start);
+        world.Scenes.LoadNow(options.Scene ?? SceneNames.Start);
     }
 
     void TryUseLogDirectory(string directory)

@@ -10,4 +10,5 @@ internal sealed record RunOptions
     public string? DataDirectory { get; init; }
     public bool Reset { get; init; }
     public string? ScreenshotPath { get; init; }
+    public string? Scene { get; init; }
 }

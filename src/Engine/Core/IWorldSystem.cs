@@ -6,6 +6,9 @@ namespace Corvel.Engine;
 /// </summary>
 public interface IWorldSystem
 {
+    /// <summary>Right after input was read, before any behaviour runs (presses on the interface and on colliders).</summary>
+    void FrameStart() { }
+
     /// <summary>After the behaviours' physics-step calls, once per fixed step.</summary>
     void FixedStep(float deltaTime) { }
 

@@ -22,6 +22,8 @@ public sealed partial class World
     {
         Clock.BeginFrame(realDeltaSeconds);
         Input.BeginFrame();
+        foreach (var s in systems)
+            s.FrameStart();
         RunStarts();
         RunFixedSteps();
         RunStarts();

@@ -27,13 +27,15 @@ public sealed partial class World
     {
         if (--buildDepth > 0)
             return;
-        for (var i = 0; i < pendingWake.Count; i++)
+        // Taken out first: an Awake that builds another tree wakes that tree itself, and must not
+        // wake the rest of this one early.
+        var woken = pendingWake.ToArray();
+        pendingWake.Clear();
+        foreach (var o in woken)
         {
-            var o = pendingWake[i];
             if (!o.IsDestroyed && o.ActiveInHierarchy)
                 ActivateComponents(o);
         }
-        pendingWake.Clear();
     }
 
     internal void ComponentAdded(Component component)
@@ -193,13 +195,17 @@ public sealed partial class World
 
     void RunPendingDestroys()
     {
-        // Destroying may queue more (OnDestroy destroying something else); take them in the same pass.
-        for (var i = 0; i < pendingComponentDestroy.Count; i++)
-            DestroyComponentNow(pendingComponentDestroy[i]);
-        pendingComponentDestroy.Clear();
-        for (var i = 0; i < pendingDestroy.Count; i++)
-            DestroyNow(pendingDestroy[i]);
-        pendingDestroy.Clear();
+        // Destroying may queue more (OnDestroy destroying something else, of either kind); take them
+        // all in this frame.
+        while (pendingComponentDestroy.Count > 0 || pendingDestroy.Count > 0)
+        {
+            for (var i = 0; i < pendingComponentDestroy.Count; i++)
+                DestroyComponentNow(pendingComponentDestroy[i]);
+            pendingComponentDestroy.Clear();
+            for (var i = 0; i < pendingDestroy.Count; i++)
+                DestroyNow(pendingDestroy[i]);
+            pendingDestroy.Clear();
+        }
     }
 
     /// <summary>Destroys an object and its children at once: each goes quiet, then is told it is destroyed.</summary>
