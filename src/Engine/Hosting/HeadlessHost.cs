@@ -19,7 +19,7 @@ public sealed class HeadlessHost
     public World World { get; }
     public SyntheticInput Input { get; }
     public int Frames { get; private set; }
-    public double SimulatedSeconds => Frames * (double)FrameSeconds;
+    public double SimulatedSeconds => Frames / (double)FramesPerSecond;
 
     public void Step()
     {

@@ -49,11 +49,14 @@ public sealed class WindowHost
         try
         {
             Raylib.SetWindowMinSize(180, 320);
+            Audio.Initialise();
             var world = createWorld(new WindowInput());
             Loop(world);
         }
         finally
         {
+            Audio.Shutdown();
+            TextureCache.Clear();
             Raylib.CloseWindow();
         }
     }

@@ -129,9 +129,13 @@ public sealed class SceneManager
 
     void UnloadNow(Scene scene)
     {
-        var roots = scene.Roots.ToArray();
-        for (var i = roots.Length - 1; i >= 0; i--)
-            world.DestroyNow(roots[i]);
+        // What OnDestroy spawns here lands in this scene while it is still the active one; it goes too.
+        while (scene.Roots.Count > 0)
+        {
+            var roots = scene.Roots.ToArray();
+            for (var i = roots.Length - 1; i >= 0; i--)
+                world.DestroyNow(roots[i]);
+        }
         scene.IsLoaded = false;
         loaded.Remove(scene);
         if (world.ActiveScene == scene && loaded.Count > 0)

@@ -101,6 +101,7 @@ public sealed class Coroutine : IAwaitable
         WaitKind.RealTime => clock.UnscaledTime >= ResumeAt,
         WaitKind.Condition => Condition!(),
         WaitKind.Awaitable => Awaited!.IsDone,
+        WaitKind.EndOfFrame => true,
         _ => false,
     };
 }

@@ -13,7 +13,19 @@ public sealed class CoroutineRunner
 
     internal CoroutineRunner(Clock clock) => this.clock = clock;
 
-    public int RunningCount => running.Count;
+    public int RunningCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var c in running)
+            {
+                if (!c.IsDone)
+                    n++;
+            }
+            return n;
+        }
+    }
 
     internal Coroutine Start(Behaviour owner, IEnumerator routine)
     {
@@ -25,10 +37,11 @@ public sealed class CoroutineRunner
             coroutine.Finish();
             return coroutine;
         }
-        // The first stretch runs at once, as the caller expects.
+        // The first stretch runs at once, as the caller expects. Listed first, so that hiding its own
+        // object in that stretch ends it as it would at any later step.
         coroutine.LastStepFrame = clock.FrameCount;
-        if (StepGuarded(coroutine))
-            running.Add(coroutine);
+        running.Add(coroutine);
+        StepGuarded(coroutine);
         return coroutine;
     }
 

@@ -1,0 +1,12 @@
+namespace Corvel.Engine;
+
+public enum AudioEventKind
+{
+    Play,
+    Stop,
+    Volume,
+    Pitch,
+    Loop,
+    Pause,
+    Resume,
+}
