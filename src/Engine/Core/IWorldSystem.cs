@@ -6,6 +6,9 @@ namespace Corvel.Engine;
 /// </summary>
 public interface IWorldSystem
 {
+    /// <summary>Systems with a lower order run first in every hook; the interface goes before picking in the world.</summary>
+    int Order => 0;
+
     /// <summary>Right after input was read, before any behaviour runs (presses on the interface and on colliders).</summary>
     void FrameStart() { }
 

@@ -49,7 +49,13 @@ public sealed partial class World
     /// <summary>Makes this the world that game code sees.</summary>
     public void MakeCurrent() => current = this;
 
-    public void AddSystem(IWorldSystem system) => systems.Add(system);
+    public void AddSystem(IWorldSystem system)
+    {
+        var at = systems.Count;
+        while (at > 0 && systems[at - 1].Order > system.Order)
+            at--;
+        systems.Insert(at, system);
+    }
 
     public T? GetSystem<T>() where T : class, IWorldSystem
     {

@@ -56,6 +56,8 @@ public sealed class WindowHost
         finally
         {
             Audio.Shutdown();
+            SceneRenderer.Unload();
+            CanvasRenderer.Unload();
             TextureCache.Clear();
             Raylib.CloseWindow();
         }

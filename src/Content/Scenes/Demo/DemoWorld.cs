@@ -22,9 +22,10 @@ public static class DemoWorld
 
         var sun = new SceneObject("Sun");
         sun.Transform.EulerAngles = new Vector3(52f, 18f, 0f);
-        sun.AddComponent(new Light { Color = new Color(1f, 0.93f, 0.8f), Intensity = 0.95f });
+        sun.AddComponent(new Light { Color = new Color(1f, 0.93f, 0.8f), Intensity = 0.8f });
 
         BuildCourt();
+        BuildStands();
         BuildNearRow();
         BuildFarRow();
         BuildThrowArc();
@@ -39,7 +40,7 @@ public static class DemoWorld
     {
         var surround = new SceneObject("Stands Floor");
         surround.Transform.Position = new Vector3(0f, -0.02f, 6f);
-        surround.AddComponent(new MeshRenderer { Mesh = Meshes.Plane(60f, 60f), Material = new Material(new Color(0.42f, 0.5f, 0.42f), "surround") { Shininess = 0f } });
+        surround.AddComponent(new MeshRenderer { Mesh = Meshes.Plane(60f, 60f), Material = new Material(new Color(0.74f, 0.44f, 0.34f), "running track") { Shininess = 0f } });
 
         var turf = new Material(Color.White, "court turf") { Texture = MowedStripes(), Shininess = 0.05f };
         var court = new SceneObject("Court");
@@ -57,6 +58,25 @@ public static class DemoWorld
         circle.Transform.Position = new Vector3(0f, 0.004f, 2.8f);
         circle.Transform.LocalScale = new Vector3(1f, 0.15f, 1f);
         circle.AddComponent(new MeshRenderer { Mesh = Meshes.Torus(1.1f, 0.035f, 64, 6), Material = paint });
+    }
+
+    /// <summary>Advertising boards round the court and three tiers of seats behind it.</summary>
+    static void BuildStands()
+    {
+        var boards = new Material(new Color(0.1f, 0.2f, 0.45f), "boards") { Shininess = 0.4f };
+        var board = Meshes.Box(1f, 1f, 1f);
+        Block("Boards Far", board, boards, new Vector3(0f, 0.3f, 9f), new Vector3(9.6f, 0.6f, 0.12f));
+        Block("Boards Left", board, boards, new Vector3(-4.8f, 0.3f, 2.5f), new Vector3(0.12f, 0.6f, 13f));
+        Block("Boards Right", board, boards, new Vector3(4.8f, 0.3f, 2.5f), new Vector3(0.12f, 0.6f, 13f));
+        Color[] seats = [new(0.85f, 0.25f, 0.25f), new(0.95f, 0.95f, 0.95f), new(0.2f, 0.45f, 0.85f)];
+        var concrete = new Material(new Color(0.62f, 0.62f, 0.66f), "concrete") { Shininess = 0f };
+        for (var tier = 0; tier < seats.Length; tier++)
+        {
+            var z = 10.2f + tier * 1.3f;
+            var top = 0.7f + tier * 0.75f;
+            Block("Tier " + tier, board, concrete, new Vector3(0f, top * 0.5f, z), new Vector3(20f, top, 1.3f));
+            Block("Seats " + tier, board, new Material(seats[tier], "seats " + tier), new Vector3(0f, top + 0.15f, z - 0.25f), new Vector3(20f, 0.3f, 0.5f));
+        }
     }
 
     static void BuildNearRow()
@@ -78,10 +98,12 @@ public static class DemoWorld
         cup.Transform.EulerAngles = new Vector3(-28f, 0f, 0f);
         cup.Transform.Position = new Vector3(1.15f, 0.12f, NearRow);
 
-        var hoopPost = new Material(new Color(0.35f, 0.36f, 0.4f), "post");
-        Solid("Basket Post", Meshes.Cylinder(0.035f, 1.05f), hoopPost, new Vector3(2.3f, 0.525f, NearRow + 0.5f));
-        var basket = Solid("Basket", Meshes.Basket(hoopRadius: 0.36f, tubeRadius: 0.028f, netDepth: 0.42f, netBottomRadius: 0.22f), new Material(Color.White, "basket"),
-            new Vector3(2.3f, 1.05f, NearRow + 0.1f));
+        var steel = new Material(new Color(0.35f, 0.36f, 0.4f), "steel") { Shininess = 0.8f };
+        var basketAt = new Vector3(2.3f, 1.05f, NearRow + 0.1f);
+        Solid("Basket Post", Meshes.Cylinder(0.04f, 1.4f), steel, new Vector3(basketAt.X, 0.7f, basketAt.Z + 0.62f));
+        var backboard = Solid("Backboard", Meshes.Box(0.95f, 0.62f, 0.04f), new Material(new Color(0.82f, 0.92f, 1f, 0.45f), "glass backboard") { Shininess = 0.9f }, basketAt + new Vector3(0f, 0.22f, 0.5f));
+        backboard.GetComponent<MeshRenderer>()!.CastShadow = false;
+        var basket = Solid("Basket", Meshes.Basket(hoopRadius: 0.36f, tubeRadius: 0.028f, netDepth: 0.42f, netBottomRadius: 0.22f), new Material(Color.White, "basket"), basketAt);
         basket.GetComponent<MeshRenderer>()!.ShadowSize = 0.6f;
     }
 
@@ -102,9 +124,9 @@ public static class DemoWorld
         var skin = new Material(new Color(0.96f, 0.76f, 0.6f), "skin") { Shininess = 0.1f };
         var shorts = new Material(new Color(0.18f, 0.2f, 0.3f), "shorts");
         var person = CharacterFigure.Create("Character", shirt, skin, shorts);
-        person.Transform.Position = new Vector3(2.2f, 0f, FarRow);
+        person.Transform.Position = new Vector3(2.1f, 0f, FarRow + 1.4f);
         person.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
-        person.Transform.LocalScale = new Vector3(0.7f, 0.7f, 0.7f);
+        person.Transform.LocalScale = new Vector3(0.8f, 0.8f, 0.8f);
         foreach (var part in person.GetComponentsInChildren<MeshRenderer>())
         {
             if (part.Name.StartsWith("Leg", StringComparison.Ordinal))
@@ -144,6 +166,14 @@ public static class DemoWorld
         o.Transform.Position = position;
         o.AddComponent(new MeshRenderer { Mesh = mesh, Material = material, CastShadow = true });
         return o;
+    }
+
+    static void Block(string name, Mesh mesh, Material material, Vector3 position, Vector3 scale)
+    {
+        var o = new SceneObject(name);
+        o.Transform.Position = position;
+        o.Transform.LocalScale = scale;
+        o.AddComponent(new MeshRenderer { Mesh = mesh, Material = material });
     }
 
     static void Marking(string name, Mesh mesh, Material paint, Vector3 position, Vector3 scale)

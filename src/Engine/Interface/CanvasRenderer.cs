@@ -1,0 +1,299 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Corvel.Engine;
+
+/// <summary>
+/// Draws the interface over the 3D picture, canvas by canvas in sort order, each element through
+/// its own matrix so scale and rotation tweens act on pictures and text alike. The only part of the
+/// interface that talks to the graphics card.
+/// </summary>
+public static class CanvasRenderer
+{
+    public static void Draw(World world)
+    {
+        var system = world.GetSystem<InterfaceSystem>();
+        if (system is null)
+            return;
+        var canvases = system.Canvases;
+        if (canvases.Count == 0)
+            return;
+        UiFont.EnsureLoaded();
+        var screenHeight = world.Input.ScreenSize.Y;
+
+        // Whatever the 3D pass queued is drawn under its own settings before ours change.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        for (var c = 0; c < canvases.Count; c++)
+        {
+            var canvas = canvases[c];
+            InterfaceSystem.Collect(canvas);
+            var fit = canvas.CanvasToScreenMatrix;
+            // Canvas space is y up, the screen y down.
+            var toScreen = new Matrix3x2(fit.M11, 0f, 0f, -fit.M22, fit.M31, screenHeight - fit.M32);
+            var pixel = fit.M11 > 0f ? 1f / fit.M11 : 1f;
+            var nodes = canvas.Nodes;
+            for (var n = 0; n < nodes.Count; n++)
+            {
+                var node = nodes[n];
+                if (node.Alpha * node.Tint.A <= 0.001f || (node.Image is null && node.Label is null))
+                    continue;
+                // The element's own frame: origin at its top-left corner, y down, in reference pixels.
+                var local = new Matrix3x2(1f, 0f, 0f, -1f, node.Rect.X, node.Rect.YMax);
+                var frame = local * node.ToCanvas * toScreen;
+                Rlgl.PushMatrix();
+                MultiplyMatrix(frame);
+                if (node.Image is not null)
+                    DrawImage(node.Image, node.Rect, node.Tint, node.Alpha);
+                if (node.Label is not null)
+                    DrawLabel(node.Label, node.Rect, node.Tint, node.Alpha, pixel);
+                Rlgl.PopMatrix();
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Frees the interface's font; the host calls it before closing the window.</summary>
+    public static void Unload() => UiFont.Unload();
+
+    static unsafe void MultiplyMatrix(in Matrix3x2 m)
+    {
+        // Column-major, as the library reads it.
+        float* columns = stackalloc float[16];
+        new Span<float>(columns, 16).Clear();
+        columns[0] = m.M11;
+        columns[1] = m.M12;
+        columns[4] = m.M21;
+        columns[5] = m.M22;
+        columns[10] = 1f;
+        columns[12] = m.M31;
+        columns[13] = m.M32;
+        columns[15] = 1f;
+        Rlgl.MultMatrixf(columns);
+    }
+
+    static void DrawImage(UiImage image, Rect rect, Color tint, float alpha)
+    {
+        var colour = InterfaceSystem.Multiply(image.Color, tint);
+        colour.A *= alpha;
+        if (colour.A <= 0.001f || image.FillAmount <= 0f)
+            return;
+        var area = image.DrawRect(rect);
+        var x0 = area.X - rect.X;
+        var y0 = rect.YMax - area.YMax;
+        var texture = image.Sprite is null ? Rlgl.GetTextureIdDefault() : TextureCache.Get(image.Sprite).Id;
+        var c = ToRaylib(colour);
+        if (image.IsSliced && (image.FillAmount >= 1f || image.FillMethod != FillMethod.Radial360))
+            DrawSliced(image, x0, y0, area.Width, area.Height, texture, c);
+        else
+            DrawFilled(image, x0, y0, area.Width, area.Height, texture, c);
+    }
+
+    static void DrawFilled(UiImage image, float x0, float y0, float width, float height, uint texture, Raylib_cs.Color c)
+    {
+        Span<Vector2> triangles = stackalloc Vector2[FillGeometry.MaxVertices];
+        var count = image.FillAmount >= 1f
+            ? FillGeometry.Triangles(FillMethod.Horizontal, FillOrigin.Left, true, 1f, triangles)
+            : FillGeometry.Triangles(image.FillMethod, image.FillOrigin, image.FillClockwise, image.FillAmount, triangles);
+        if (count == 0)
+            return;
+        // Quads throughout, as text is drawn: a triangle is a quad with its last corner doubled,
+        // so the batch never switches mode (a switch would drop the texture).
+        Rlgl.CheckRenderBatchLimit(count / 3 * 4);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        for (var i = 0; i + 2 < count; i += 3)
+        {
+            Corner(triangles[i], x0, y0, width, height);
+            Corner(triangles[i + 1], x0, y0, width, height);
+            Corner(triangles[i + 2], x0, y0, width, height);
+            Corner(triangles[i + 2], x0, y0, width, height);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    static void Corner(Vector2 uv, float x0, float y0, float width, float height)
+    {
+        // Unit square y up; the sprite's row 0 is its top.
+        Rlgl.TexCoord2f(uv.X, 1f - uv.Y);
+        Rlgl.Vertex2f(x0 + uv.X * width, y0 + (1f - uv.Y) * height);
+    }
+
+    /// <summary>Nine pieces: corners kept, edges stretched one way, the middle both; a straight fill cuts them.</summary>
+    static void DrawSliced(UiImage image, float x0, float y0, float width, float height, uint texture, Raylib_cs.Color c)
+    {
+        var sprite = image.Sprite!;
+        var border = Vector4.Max(image.Border, Vector4.Zero);
+        var left = border.X * image.BorderScale;
+        var bottom = border.Y * image.BorderScale;
+        var right = border.Z * image.BorderScale;
+        var top = border.W * image.BorderScale;
+        if (left + right > width && left + right > 0f)
+        {
+            var shrink = width / (left + right);
+            left *= shrink;
+            right *= shrink;
+        }
+        if (top + bottom > height && top + bottom > 0f)
+        {
+            var shrink = height / (top + bottom);
+            top *= shrink;
+            bottom *= shrink;
+        }
+        Span<float> xs = stackalloc float[4];
+        Span<float> ys = stackalloc float[4];
+        Span<float> us = stackalloc float[4];
+        Span<float> vs = stackalloc float[4];
+        xs[0] = x0;
+        xs[1] = x0 + left;
+        xs[2] = x0 + width - right;
+        xs[3] = x0 + width;
+        ys[0] = y0;
+        ys[1] = y0 + top;
+        ys[2] = y0 + height - bottom;
+        ys[3] = y0 + height;
+        us[0] = 0f;
+        us[1] = border.X / sprite.Width;
+        us[2] = 1f - border.Z / sprite.Width;
+        us[3] = 1f;
+        vs[0] = 0f;
+        vs[1] = border.W / sprite.Height;
+        vs[2] = 1f - border.Y / sprite.Height;
+        vs[3] = 1f;
+
+        // The fill's window, in the same frame.
+        var clipX0 = x0;
+        var clipX1 = x0 + width;
+        var clipY0 = y0;
+        var clipY1 = y0 + height;
+        var amount = Math.Clamp(image.FillAmount, 0f, 1f);
+        if (amount < 1f)
+        {
+            if (image.FillMethod == FillMethod.Horizontal)
+            {
+                if (image.FillOrigin == FillOrigin.Right)
+                    clipX0 = x0 + width * (1f - amount);
+                else
+                    clipX1 = x0 + width * amount;
+            }
+            else if (image.FillOrigin == FillOrigin.Top)
+                clipY1 = y0 + height * amount;
+            else
+                clipY0 = y0 + height * (1f - amount);
+        }
+
+        Rlgl.CheckRenderBatchLimit(36);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        for (var row = 0; row < 3; row++)
+        {
+            for (var column = 0; column < 3; column++)
+            {
+                var ax = xs[column];
+                var bx = xs[column + 1];
+                var ay = ys[row];
+                var by = ys[row + 1];
+                var au = us[column];
+                var bu = us[column + 1];
+                var av = vs[row];
+                var bv = vs[row + 1];
+                if (!Clip(ref ax, ref bx, ref au, ref bu, clipX0, clipX1) || !Clip(ref ay, ref by, ref av, ref bv, clipY0, clipY1))
+                    continue;
+                Rlgl.TexCoord2f(au, av);
+                Rlgl.Vertex2f(ax, ay);
+                Rlgl.TexCoord2f(au, bv);
+                Rlgl.Vertex2f(ax, by);
+                Rlgl.TexCoord2f(bu, bv);
+                Rlgl.Vertex2f(bx, by);
+                Rlgl.TexCoord2f(bu, av);
+                Rlgl.Vertex2f(bx, ay);
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Cuts a span (and its texture span with it) to a window; false when nothing is left.</summary>
+    static bool Clip(ref float a, ref float b, ref float ta, ref float tb, float low, float high)
+    {
+        if (b - a <= 0f || b <= low || a >= high)
+            return false;
+        var span = b - a;
+        var textureSpan = tb - ta;
+        if (a < low)
+        {
+            ta += textureSpan * (low - a) / span;
+            a = low;
+        }
+        if (b > high)
+        {
+            tb -= textureSpan * (b - high) / span;
+            b = high;
+        }
+        return b > a;
+    }
+
+    static readonly Vector2[] OutlineDirections =
+    [
+        new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    ];
+
+    static void DrawLabel(Label label, Rect rect, Color tint, float alpha, float pixel)
+    {
+        var layout = label.Layout(rect.Size);
+        var glyphs = layout.Glyphs;
+        if (glyphs.Count == 0)
+            return;
+        var colour = InterfaceSystem.Multiply(label.Color, tint);
+        colour.A *= alpha;
+        if (colour.A <= 0.001f)
+            return;
+        if (label.ShadowColor.A > 0f)
+        {
+            var shadow = InterfaceSystem.Multiply(label.ShadowColor, tint);
+            shadow.A *= colour.A;
+            DrawGlyphs(glyphs, new Vector2(label.ShadowOffset.X, -label.ShadowOffset.Y), shadow, tint, true, pixel);
+        }
+        if (label.OutlineWidth > 0f && label.OutlineColor.A > 0f)
+        {
+            var rim = InterfaceSystem.Multiply(label.OutlineColor, tint);
+            rim.A *= colour.A;
+            for (var d = 0; d < OutlineDirections.Length; d++)
+                DrawGlyphs(glyphs, OutlineDirections[d] * label.OutlineWidth, rim, tint, true, pixel);
+        }
+        DrawGlyphs(glyphs, Vector2.Zero, colour, tint, false, pixel);
+    }
+
+    /// <summary>
+    /// Every visible glyph, moved by <paramref name="offset"/>: all in one colour for rims and
+    /// shadows; otherwise a run's tag colour replaces the label's hue but keeps its opacity and tint.
+    /// </summary>
+    static void DrawGlyphs(List<LaidOutGlyph> glyphs, Vector2 offset, Color colour, Color tint, bool flat, float pixel)
+    {
+        var plain = ToRaylib(colour);
+        for (var i = 0; i < glyphs.Count; i++)
+        {
+            var g = glyphs[i];
+            if (g.IsBlank)
+                continue;
+            var c = plain;
+            if (!flat && g.HasColor)
+                c = ToRaylib(new Color(g.Color.R * tint.R, g.Color.G * tint.G, g.Color.B * tint.B, g.Color.A * colour.A));
+            var font = UiFont.FontFor(g.Bold, out var fakeBold);
+            var at = new Vector2(g.X + offset.X, g.Y + offset.Y);
+            Raylib.DrawTextCodepoint(font, g.Codepoint, at, g.Size, c);
+            if (fakeBold)
+                Raylib.DrawTextCodepoint(font, g.Codepoint, at + new Vector2(MathF.Max(pixel, g.Size * 0.02f), 0f), g.Size, c);
+        }
+    }
+
+    static Raylib_cs.Color ToRaylib(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+
+    static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+}

@@ -1,0 +1,8 @@
+namespace Corvel.Engine;
+
+public enum HorizontalAlignment
+{
+    Left,
+    Center,
+    Right,
+}

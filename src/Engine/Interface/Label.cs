@@ -1,0 +1,116 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Corvel.Engine;
+
+/// <summary>
+/// Text in its element's rectangle: a size in reference pixels, a colour, alignment, wrapping at
+/// spaces, and rich-text tags (colour, bold, size) unless turned off. The text is parsed and
+/// measured again only when it or something that shapes it changes, never every frame.
+/// </summary>
+public sealed class Label : Behaviour, IColored
+{
+    string text = "";
+    long? shownNumber;
+    readonly TextLayout layout = new();
+    LabelStyle laidOutStyle;
+    string? laidOutText;
+    Vector2 laidOutBox = new(float.NaN);
+    int laidOutGeneration = -1;
+
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Size of a line's letters in reference pixels.</summary>
+    public float FontSize = 48f;
+
+    public bool Bold;
+    public HorizontalAlignment Alignment = HorizontalAlignment.Center;
+    public VerticalAlignment VerticalAlignment = VerticalAlignment.Middle;
+
+    /// <summary>Breaks lines at spaces to stay within the rectangle's width.</summary>
+    public bool Wrap = true;
+
+    /// <summary>Reads style tags; off, they show as written.</summary>
+    public bool RichText = true;
+
+    /// <summary>Multiplies the distance between lines.</summary>
+    public float LineSpacing = 1f;
+
+    /// <summary>Makes the text smaller, down to <see cref="MinFontSize"/>, until it fits its rectangle (long translations).</summary>
+    public bool ShrinkToFit;
+    public float MinFontSize = 20f;
+
+    /// <summary>A rim around each letter for contrast on busy backgrounds; none while the width is 0.</summary>
+    public Color OutlineColor = new(0f, 0f, 0f, 0.75f);
+    public float OutlineWidth;
+
+    /// <summary>A copy drawn behind, offset in reference pixels (y up); none while clear.</summary>
+    public Color ShadowColor = Color.Clear;
+    public Vector2 ShadowOffset = new(0f, -5f);
+
+    /// <summary>Labels let presses through unless told otherwise.</summary>
+    public bool RaycastTarget;
+
+    public string Text
+    {
+        get => text;
+        set
+        {
+            text = value ?? "";
+            shownNumber = null;
+        }
+    }
+
+    /// <summary>Shows a whole number, making a new string only when the number differs from the one shown.</summary>
+    public void SetNumber(long value)
+    {
+        if (shownNumber == value)
+            return;
+        text = value.ToString(CultureInfo.InvariantCulture);
+        shownNumber = value;
+    }
+
+    /// <summary>The laid-out text's widest line and total height, in reference pixels.</summary>
+    public Vector2 TextSize
+    {
+        get
+        {
+            var rect = IsAttached ? UiRect.LocateRect(Transform) : default;
+            var current = Layout(rect.Size);
+            return new Vector2(current.Width, current.Height);
+        }
+    }
+
+    /// <summary>Lines after wrapping.</summary>
+    public int LineCount
+    {
+        get
+        {
+            var rect = IsAttached ? UiRect.LocateRect(Transform) : default;
+            return Layout(rect.Size).LineCount;
+        }
+    }
+
+    /// <summary>How often the text was laid out; the layout is reused until something changes.</summary>
+    internal int LayoutCount { get; private set; }
+
+    internal LabelStyle Style => new(FontSize, Bold, RichText, Wrap, LineSpacing, Alignment, VerticalAlignment, ShrinkToFit, MinFontSize);
+
+    /// <summary>The layout for a rectangle of this size, rebuilt only if the text, its style, the box or the font changed.</summary>
+    internal TextLayout Layout(Vector2 box)
+    {
+        var style = Style;
+        // The same text in a new string costs a comparison, not a layout.
+        if (laidOutGeneration != UiFont.Generation || laidOutStyle != style || laidOutBox != box ||
+            !string.Equals(laidOutText, text, StringComparison.Ordinal))
+        {
+            layout.Build(text, style, box.X, box.Y);
+            LayoutCount++;
+            laidOutStyle = style;
+            laidOutBox = box;
+            laidOutGeneration = UiFont.Generation;
+        }
+        laidOutText = text;
+        return layout;
+    }
+}

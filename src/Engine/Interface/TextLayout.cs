@@ -1,0 +1,203 @@
+namespace Corvel.Engine;
+
+/// <summary>
+/// A label's text broken into lines and placed glyph by glyph for a given box. Built again only
+/// when something that shapes it changes; drawing just walks the glyphs.
+/// </summary>
+internal sealed class TextLayout
+{
+    /// <summary>Line height as a multiple of the largest size on the line.</summary>
+    public const float LineHeightFactor = 1.15f;
+
+    readonly List<TextRun> runs = [];
+    readonly List<LaidOutGlyph> glyphs = [];
+    readonly List<(int Start, int End, float Width, float Size)> lines = [];
+    bool anyLineTooWide;
+
+    public List<LaidOutGlyph> Glyphs => glyphs;
+    public IReadOnlyList<TextRun> Runs => runs;
+    public int LineCount => lines.Count;
+
+    /// <summary>The widest line and the height of all lines, in reference pixels.</summary>
+    public float Width { get; private set; }
+    public float Height { get; private set; }
+
+    /// <summary>The size actually used after shrinking to fit, in reference pixels.</summary>
+    public float UsedFontSize { get; private set; }
+
+    public void Build(string text, in LabelStyle style, float boxWidth, float boxHeight)
+    {
+        if (style.RichText)
+            RichText.Parse(text, runs);
+        else
+        {
+            runs.Clear();
+            if (text.Length > 0)
+                runs.Add(new TextRun(0, text.Length, null, false, 0f));
+        }
+
+        var scale = 1f;
+        Place(text, style, boxWidth, boxHeight, scale);
+        if (!style.ShrinkToFit)
+            return;
+        // Shrink in small steps until the text fits its box or reaches the smallest size allowed.
+        var minimum = MathF.Min(style.MinFontSize, style.FontSize);
+        while (!Fits(style, boxWidth, boxHeight) && style.FontSize * scale * 0.94f >= minimum)
+        {
+            scale *= 0.94f;
+            Place(text, style, boxWidth, boxHeight, scale);
+        }
+    }
+
+    bool Fits(in LabelStyle style, float boxWidth, float boxHeight) =>
+        Height <= boxHeight + 0.5f && (style.Wrap ? !anyLineTooWide : Width <= boxWidth + 0.5f);
+
+    void Place(string text, in LabelStyle style, float boxWidth, float boxHeight, float scale)
+    {
+        glyphs.Clear();
+        lines.Clear();
+        anyLineTooWide = false;
+        UsedFontSize = style.FontSize * scale;
+        var wrapWidth = style.Wrap && boxWidth > 0f ? boxWidth : float.PositiveInfinity;
+
+        var lineStart = 0;
+        var lastSpace = -1;
+        var x = 0f;
+        for (var r = 0; r < runs.Count; r++)
+        {
+            var run = runs[r];
+            var size = (run.Size > 0f ? run.Size : style.FontSize) * scale;
+            var bold = run.Bold || style.Bold;
+            var end = run.Start + run.Length;
+            for (var i = run.Start; i < end; i++)
+            {
+                int codepoint = text[i];
+                if (char.IsHighSurrogate(text[i]) && i + 1 < end && char.IsLowSurrogate(text[i + 1]))
+                {
+                    codepoint = char.ConvertToUtf32(text[i], text[i + 1]);
+                    i++;
+                }
+                if (codepoint == '\r')
+                    continue;
+                if (codepoint == '\n')
+                {
+                    EndLine(lineStart, glyphs.Count, size);
+                    lineStart = glyphs.Count;
+                    lastSpace = -1;
+                    x = 0f;
+                    continue;
+                }
+                if (codepoint == '\t')
+                    codepoint = ' ';
+                var advance = UiFont.Advance(codepoint, size, bold);
+                if (codepoint != ' ' && x + advance > wrapWidth && HasInk(lineStart, glyphs.Count))
+                {
+                    if (lastSpace >= lineStart)
+                    {
+                        // Carry the word being written over to the next line.
+                        var carried = lastSpace + 1;
+                        var shift = carried < glyphs.Count ? glyphs[carried].X : x;
+                        EndLine(lineStart, carried, size);
+                        for (var g = carried; g < glyphs.Count; g++)
+                        {
+                            var moved = glyphs[g];
+                            moved.X -= shift;
+                            glyphs[g] = moved;
+                        }
+                        x -= shift;
+                        lineStart = carried;
+                    }
+                    else
+                    {
+                        // One word longer than the line: break it where it overflows.
+                        EndLine(lineStart, glyphs.Count, size);
+                        lineStart = glyphs.Count;
+                        x = 0f;
+                    }
+                    lastSpace = -1;
+                }
+                if (codepoint == ' ')
+                    lastSpace = glyphs.Count;
+                glyphs.Add(new LaidOutGlyph
+                {
+                    Codepoint = codepoint,
+                    X = x,
+                    Size = size,
+                    Advance = advance,
+                    Color = run.Color ?? default,
+                    HasColor = run.Color.HasValue,
+                    Bold = bold,
+                });
+                x += advance;
+            }
+        }
+        EndLine(lineStart, glyphs.Count, style.FontSize * scale);
+        Arrange(style, boxWidth, boxHeight, wrapWidth);
+    }
+
+    bool HasInk(int start, int end)
+    {
+        for (var i = start; i < end; i++)
+        {
+            if (!glyphs[i].IsBlank)
+                return true;
+        }
+        return false;
+    }
+
+    void EndLine(int start, int end, float fallbackSize)
+    {
+        var width = 0f;
+        var size = 0f;
+        for (var i = start; i < end; i++)
+        {
+            var g = glyphs[i];
+            size = MathF.Max(size, g.Size);
+            if (!g.IsBlank)
+                width = MathF.Max(width, g.X + g.Advance);
+        }
+        lines.Add((start, end, width, size > 0f ? size : fallbackSize));
+    }
+
+    /// <summary>Stacks the lines, aligns each in the box and puts every glyph on its line's baseline.</summary>
+    void Arrange(in LabelStyle style, float boxWidth, float boxHeight, float wrapWidth)
+    {
+        var total = 0f;
+        var widest = 0f;
+        for (var l = 0; l < lines.Count; l++)
+        {
+            total += lines[l].Size * LineHeightFactor * style.LineSpacing;
+            widest = MathF.Max(widest, lines[l].Width);
+            if (lines[l].Width > wrapWidth + 0.5f)
+                anyLineTooWide = true;
+        }
+        Width = widest;
+        Height = total;
+        var top = style.VerticalAlignment switch
+        {
+            VerticalAlignment.Top => 0f,
+            VerticalAlignment.Bottom => boxHeight - total,
+            _ => (boxHeight - total) * 0.5f,
+        };
+        for (var l = 0; l < lines.Count; l++)
+        {
+            var (start, end, width, size) = lines[l];
+            var lineHeight = size * LineHeightFactor * style.LineSpacing;
+            var baseline = top + (lineHeight - size) * 0.5f + size * UiFont.Baseline;
+            var left = style.Alignment switch
+            {
+                HorizontalAlignment.Left => 0f,
+                HorizontalAlignment.Right => boxWidth - width,
+                _ => (boxWidth - width) * 0.5f,
+            };
+            for (var i = start; i < end; i++)
+            {
+                var g = glyphs[i];
+                g.X += left;
+                g.Y = baseline - g.Size * UiFont.Baseline;
+                glyphs[i] = g;
+            }
+            top += lineHeight;
+        }
+    }
+}

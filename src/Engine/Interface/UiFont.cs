@@ -1,0 +1,187 @@
+using Raylib_cs;
+
+namespace Corvel.Engine;
+
+/// <summary>
+/// The interface's typeface: a Latin-1 TrueType font found on the system (DejaVu Sans first), with
+/// its bold face when there is one, loaded once when the window first draws. Until then, and
+/// without a window at all, text is measured with close approximate widths, so layout never needs a
+/// graphics card. Without any font file the library's built-in font stands in, with one warning.
+/// </summary>
+public static class UiFont
+{
+    /// <summary>Glyphs are rasterised at this size and scaled; large enough for crisp headings.</summary>
+    public const int BaseSize = 64;
+
+    /// <summary>Where a glyph's baseline lies below the top of its box, in ems.</summary>
+    public const float Baseline = 0.8f;
+
+    static readonly string[] RegularCandidates =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/dejavu-sans-fonts/DejaVuSans.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf",
+        "/usr/share/fonts/liberation-sans/LiberationSans-Regular.ttf",
+        "/usr/share/fonts/truetype/noto/NotoSans-Regular.ttf",
+        "/usr/share/fonts/noto/NotoSans-Regular.ttf",
+        "/usr/share/fonts/truetype/freefont/FreeSans.ttf",
+        "/System/Library/Fonts/Supplemental/Arial.ttf",
+        "/Library/Fonts/Arial.ttf",
+        @"C:\Windows\Fonts\arial.ttf",
+    ];
+
+    static readonly string[] BoldCandidates =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/dejavu-sans-fonts/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
+        "/usr/share/fonts/liberation-sans/LiberationSans-Bold.ttf",
+        "/usr/share/fonts/truetype/noto/NotoSans-Bold.ttf",
+        "/usr/share/fonts/noto/NotoSans-Bold.ttf",
+        "/usr/share/fonts/truetype/freefont/FreeSansBold.ttf",
+        "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
+        "/Library/Fonts/Arial Bold.ttf",
+        @"C:\Windows\Fonts\arialbd.ttf",
+    ];
+
+    /// <summary>
+    /// Printable ASCII and Latin-1 cover English, French, Spanish and German; a few more are common
+    /// in their texts: the French œ, typographic quotes and dashes, the ellipsis and the euro sign.
+    /// </summary>
+    static readonly int[] Extras = [0x152, 0x153, 0x178, 0x2013, 0x2014, 0x2018, 0x2019, 0x201A, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x20AC, 0x2122];
+
+    static Font regular;
+    static Font bold;
+    static bool hasBold;
+    static bool builtIn;
+
+    /// <summary>A font is on the graphics card.</summary>
+    public static bool IsLoaded { get; private set; }
+
+    /// <summary>The file the regular face came from; none while not loaded or when the built-in font stands in.</summary>
+    public static string? RegularPath { get; private set; }
+
+    public static string? BoldPath { get; private set; }
+
+    /// <summary>Grows whenever the measuring changes (a font arrived or left), so labels lay out again.</summary>
+    internal static int Generation { get; private set; }
+
+    /// <summary>The first file of the list that exists, or none.</summary>
+    public static string? FindRegularFont() => FirstExisting(RegularCandidates);
+
+    public static string? FindBoldFont() => FirstExisting(BoldCandidates);
+
+    /// <summary>Loads the font if it is not yet; only inside an open window.</summary>
+    public static void EnsureLoaded()
+    {
+        if (IsLoaded)
+            return;
+        var codepoints = Latin1Codepoints();
+        var regularPath = FindRegularFont();
+        if (regularPath is not null && TryLoad(regularPath, codepoints, out regular))
+        {
+            RegularPath = regularPath;
+            var boldPath = FindBoldFont();
+            if (boldPath is not null && TryLoad(boldPath, codepoints, out bold))
+            {
+                BoldPath = boldPath;
+                hasBold = true;
+            }
+        }
+        else
+        {
+            Log.Warning("no TrueType font found (looked for DejaVu Sans and a few others); text uses the library's small built-in font");
+            regular = Raylib.GetFontDefault();
+            builtIn = true;
+        }
+        IsLoaded = true;
+        Generation++;
+    }
+
+    /// <summary>Frees the font; call before the window closes. Text measures approximately again afterwards.</summary>
+    public static void Unload()
+    {
+        if (!IsLoaded)
+            return;
+        if (!builtIn)
+            Raylib.UnloadFont(regular);
+        if (hasBold)
+            Raylib.UnloadFont(bold);
+        regular = default;
+        bold = default;
+        hasBold = false;
+        builtIn = false;
+        RegularPath = null;
+        BoldPath = null;
+        IsLoaded = false;
+        Generation++;
+    }
+
+    /// <summary>How far the pen moves after this character, in the units of <paramref name="size"/>.</summary>
+    internal static unsafe float Advance(int codepoint, float size, bool wantBold)
+    {
+        if (!IsLoaded)
+            return ApproximateMetrics.Advance(codepoint, size, wantBold);
+        if (codepoint < 32)
+            return 0f;
+        var font = wantBold && hasBold ? bold : regular;
+        var index = Raylib.GetGlyphIndex(font, codepoint);
+        var glyph = font.Glyphs[index];
+        var width = glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[index].Width;
+        var advance = width * size / font.BaseSize + Spacing(size);
+        // Drawn twice a pixel apart, a faked bold needs a little more room.
+        if (wantBold && !hasBold)
+            advance += size * 0.04f;
+        return advance;
+    }
+
+    /// <summary>The face to draw with; <paramref name="fakeBold"/> says to draw twice for weight.</summary>
+    internal static Font FontFor(bool wantBold, out bool fakeBold)
+    {
+        fakeBold = wantBold && !hasBold;
+        return wantBold && hasBold ? bold : regular;
+    }
+
+    /// <summary>The built-in font is spaced by the drawing call; a TrueType font carries its own.</summary>
+    internal static float Spacing(float size) => builtIn ? size / 10f : 0f;
+
+    static bool TryLoad(string path, int[] codepoints, out Font font)
+    {
+        font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+        if (!Raylib.IsFontValid(font) || font.GlyphCount == 0)
+        {
+            Log.Warning($"could not load the font {path}");
+            return false;
+        }
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return true;
+    }
+
+    /// <summary>Printable ASCII, Latin-1 and the extras.</summary>
+    static int[] Latin1Codepoints()
+    {
+        var codepoints = new int[(126 - 32 + 1) + (255 - 160 + 1) + Extras.Length];
+        var n = 0;
+        for (var c = 32; c <= 126; c++)
+            codepoints[n++] = c;
+        for (var c = 160; c <= 255; c++)
+            codepoints[n++] = c;
+        foreach (var c in Extras)
+            codepoints[n++] = c;
+        return codepoints;
+    }
+
+    static string? FirstExisting(string[] candidates)
+    {
+        foreach (var path in candidates)
+        {
+            if (File.Exists(path))
+                return path;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,145 @@
+using System.Numerics;
+
+namespace Corvel.Engine;
+
+/// <summary>
+/// The one lighting shader: a directional sun, sky and ground ambient, a soft highlight and glow.
+/// The library binds the transform matrices, the diffuse colour and the texture by their usual names.
+/// </summary>
+internal sealed class LitShader
+{
+    const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string FragmentSource = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        uniform vec3 viewPosition;
+        uniform vec3 emissive;
+        uniform float unlit;
+        uniform float shininess;
+        uniform float doubleSided;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            if (unlit > 0.5)
+            {
+                finalColor = vec4(base.rgb + emissive, base.a);
+                return;
+            }
+            vec3 n = normalize(fragNormal);
+            vec3 toView = normalize(viewPosition - fragPosition);
+            // A sheet seen from behind is lit as its back, not as a dark front.
+            if (doubleSided > 0.5 && dot(n, toView) < 0.0)
+                n = -n;
+            vec3 toLight = -lightDirection;
+            float diffuse = max(dot(n, toLight), 0.0);
+            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+            vec3 halfway = normalize(toLight + toView);
+            float highlight = diffuse > 0.0 ? pow(max(dot(n, halfway), 0.0), 40.0) * shininess : 0.0;
+            vec3 rgb = base.rgb * (ambient + lightColor * diffuse) + lightColor * highlight + emissive;
+            finalColor = vec4(rgb, base.a);
+        }
+        """;
+
+    readonly int lightDirection;
+    readonly int lightColor;
+    readonly int skyAmbient;
+    readonly int groundAmbient;
+    readonly int viewPosition;
+    readonly int emissive;
+    readonly int unlit;
+    readonly int shininess;
+    readonly int doubleSided;
+
+    LitShader(Raylib_cs.Shader shader)
+    {
+        Shader = shader;
+        lightDirection = Raylib_cs.Raylib.GetShaderLocation(shader, "lightDirection");
+        lightColor = Raylib_cs.Raylib.GetShaderLocation(shader, "lightColor");
+        skyAmbient = Raylib_cs.Raylib.GetShaderLocation(shader, "skyAmbient");
+        groundAmbient = Raylib_cs.Raylib.GetShaderLocation(shader, "groundAmbient");
+        viewPosition = Raylib_cs.Raylib.GetShaderLocation(shader, "viewPosition");
+        emissive = Raylib_cs.Raylib.GetShaderLocation(shader, "emissive");
+        unlit = Raylib_cs.Raylib.GetShaderLocation(shader, "unlit");
+        shininess = Raylib_cs.Raylib.GetShaderLocation(shader, "shininess");
+        doubleSided = Raylib_cs.Raylib.GetShaderLocation(shader, "doubleSided");
+    }
+
+    public Raylib_cs.Shader Shader { get; }
+
+    /// <summary>The compiled shader, or none (logged once) when this machine's driver refuses it.</summary>
+    public static LitShader? TryLoad()
+    {
+        var shader = Raylib_cs.Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (shader.Id == 0 || shader.Id == Raylib_cs.Rlgl.GetShaderIdDefault() || !Raylib_cs.Raylib.IsShaderValid(shader))
+        {
+            Log.Error("render: ", "the lighting shader did not compile, so the scene is drawn unlit");
+            return null;
+        }
+        return new LitShader(shader);
+    }
+
+    public void SetFrame(in LightSettings light, Vector3 cameraPosition)
+    {
+        Set(lightDirection, Vector3.Normalize(light.Direction));
+        Set(lightColor, Rgb(light.Color) * light.Intensity);
+        Set(skyAmbient, Rgb(light.SkyAmbient));
+        Set(groundAmbient, Rgb(light.GroundAmbient));
+        Set(viewPosition, cameraPosition);
+    }
+
+    public void SetMaterial(Material material)
+    {
+        Set(emissive, Rgb(material.Emissive));
+        Set(unlit, material.Unlit ? 1f : 0f);
+        Set(shininess, material.Shininess);
+        Set(doubleSided, material.DoubleSided ? 1f : 0f);
+    }
+
+    public void Unload() => Raylib_cs.Raylib.UnloadShader(Shader);
+
+    static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
+
+    void Set(int location, Vector3 value)
+    {
+        if (location >= 0)
+            Raylib_cs.Raylib.SetShaderValue(Shader, location, value, Raylib_cs.ShaderUniformDataType.Vec3);
+    }
+
+    void Set(int location, float value)
+    {
+        if (location >= 0)
+            Raylib_cs.Raylib.SetShaderValue(Shader, location, value, Raylib_cs.ShaderUniformDataType.Float);
+    }
+}

@@ -1,0 +1,303 @@
+using System.Numerics;
+using Rl = Raylib_cs.Raylib;
+using Rlgl = Raylib_cs.Rlgl;
+
+namespace Corvel.Engine;
+
+/// <summary>
+/// The window's 3D drawing for one camera: the mirrored projection, opaque meshes, blob shadows,
+/// then see-through things farthest first. Meshes go through the lighting shader one draw each;
+/// ribbons, sprites, shadows and particles are camera-facing quads batched by the library.
+/// Everything it needs is made on the first frame, so a frame allocates nothing.
+/// </summary>
+internal sealed unsafe class RenderPass
+{
+    const int CullFront = 0;
+    const int CullBack = 1;
+    const int Quads = (int)Raylib_cs.DrawMode.Quads;
+
+    static readonly Material Plain = new(Color.White, "plain");
+
+    readonly RenderQueue queue = new();
+    readonly LitShader? lit;
+    readonly Raylib_cs.Material material;
+    readonly uint whiteTexture;
+    int[] particleOrder = new int[64];
+    float[] particleKeys = new float[64];
+    bool batchPending;
+    bool culling = true;
+    Vector3 cameraPosition;
+    Vector3 cameraForward;
+    Vector3 cameraRight;
+    Vector3 cameraUp;
+
+    public RenderPass()
+    {
+        lit = LitShader.TryLoad();
+        material = Rl.LoadMaterialDefault();
+        if (lit is not null)
+            material.Shader = lit.Shader;
+        whiteTexture = Rlgl.GetTextureIdDefault();
+    }
+
+    /// <summary>Frees what the pass made; the next frame would make a new pass.</summary>
+    public void Unload()
+    {
+        lit?.Unload();
+        // Not UnloadMaterial: it would free the shared default texture and textures the cache owns.
+        Rl.MemFree(material.Maps);
+        GpuMesh.UnloadAll();
+    }
+
+    public void Render(World world, Camera camera)
+    {
+        var t = camera.Transform;
+        cameraPosition = t.Position;
+        cameraForward = t.Forward;
+        cameraRight = t.Right;
+        cameraUp = t.Up;
+        var width = Rl.GetScreenWidth();
+        var height = Rl.GetScreenHeight();
+        var aspect = height > 0 ? width / (float)height : 1f;
+        var view = ViewProjection.View(camera);
+        var projection = ViewProjection.Projection(camera, aspect);
+
+        Rl.BeginMode3D(new Raylib_cs.Camera3D(cameraPosition, cameraPosition + cameraForward, cameraUp, camera.FieldOfView, Raylib_cs.CameraProjection.Perspective));
+        // The library wants its matrices transposed from System.Numerics' layout.
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        // The mirrored x turns every face's winding round on screen: cull the other side.
+        Rlgl.SetCullFace(CullFront);
+        Rlgl.EnableBackfaceCulling();
+        culling = true;
+        try
+        {
+            var light = Light.For(world);
+            lit?.SetFrame(light, cameraPosition);
+            queue.Build(world, cameraPosition, cameraForward);
+            DrawOpaque();
+            DrawShadows(light.ShadowStrength);
+            DrawTransparent();
+            GpuMesh.SweepNowAndThen();
+        }
+        finally
+        {
+            Flush();
+            Rlgl.EnableDepthMask();
+            Rlgl.SetCullFace(CullBack);
+            Rlgl.EnableBackfaceCulling();
+            Rl.EndMode3D();
+        }
+    }
+
+    public void DrawMesh(Mesh mesh, Material? surface, in Matrix4x4 localToWorld)
+    {
+        Flush();
+        surface ??= Plain;
+        var gpu = GpuMesh.For(mesh);
+        var map = &material.Maps[(int)Raylib_cs.MaterialMapIndex.Albedo];
+        map->Color = RenderColor.From(surface.Color);
+        map->Texture = surface.Texture is null ? WhiteTexture : TextureCache.Get(surface.Texture);
+        lit?.SetMaterial(surface);
+        SetCulling(!surface.DoubleSided);
+        Rl.DrawMesh(gpu.Handle, material, Matrix4x4.Transpose(localToWorld));
+    }
+
+    public void DrawLine(LineRenderer line)
+    {
+        var count = line.PositionCount;
+        if (count < 2 || line.Width <= 0f)
+            return;
+        BeginQuads(whiteTexture);
+        var color = RenderColor.From(line.Color);
+        var half = line.Width * 0.5f;
+        var current = line.WorldPosition(0);
+        var currentSide = Side(current, line.WorldPosition(1) - current, half);
+        for (var i = 1; i < count; i++)
+        {
+            var next = line.WorldPosition(i);
+            var after = i + 1 < count ? line.WorldPosition(i + 1) : next;
+            // Each joint leans halfway between its two segments, so corners stay closed.
+            var nextSide = Side(next, after - current, half);
+            Quad(current - currentSide, next - nextSide, next + nextSide, current + currentSide, color, 0f, 0f, 1f, 1f);
+            current = next;
+            currentSide = nextSide;
+        }
+        EndQuads();
+    }
+
+    public void DrawSprite(SpriteRenderer sprite)
+    {
+        var texture = sprite.Sprite is null ? whiteTexture : TextureCache.Get(sprite.Sprite).Id;
+        var color = RenderColor.From(sprite.Color);
+        var half = sprite.Size * 0.5f;
+        BeginQuads(texture);
+        if (sprite.Billboard)
+        {
+            var scale = sprite.Transform.LossyScale;
+            var right = cameraRight * (half.X * scale.X);
+            var up = cameraUp * (half.Y * scale.Y);
+            var c = sprite.Transform.Position;
+            Quad(c - right - up, c + right - up, c + right + up, c - right + up, color, 0f, 1f, 1f, 0f);
+        }
+        else
+        {
+            var m = sprite.Transform.LocalToWorldMatrix;
+            Quad(
+                Vector3.Transform(new Vector3(-half.X, -half.Y, 0f), m),
+                Vector3.Transform(new Vector3(half.X, -half.Y, 0f), m),
+                Vector3.Transform(new Vector3(half.X, half.Y, 0f), m),
+                Vector3.Transform(new Vector3(-half.X, half.Y, 0f), m),
+                color, 0f, 1f, 1f, 0f);
+        }
+        EndQuads();
+    }
+
+    public void DrawParticles(ParticleSystem system)
+    {
+        var particles = system.Alive;
+        if (particles.IsEmpty)
+            return;
+        if (particleOrder.Length < particles.Length)
+        {
+            // Room for the fullest pool at once, so a later, bigger burst does not grow them again.
+            var room = Math.Max(particles.Length, system.MaxParticles);
+            particleOrder = new int[room];
+            particleKeys = new float[room];
+        }
+        for (var i = 0; i < particles.Length; i++)
+        {
+            particleOrder[i] = i;
+            particleKeys[i] = -Vector3.Dot(particles[i].Position - cameraPosition, cameraForward);
+        }
+        Array.Sort(particleKeys, particleOrder, 0, particles.Length);
+        var texture = system.Sprite is null ? whiteTexture : TextureCache.Get(system.Sprite).Id;
+        BeginQuads(texture);
+        for (var k = 0; k < particles.Length; k++)
+        {
+            ref readonly var p = ref particles[particleOrder[k]];
+            var color = system.ColorOf(p);
+            var half = system.SizeOf(p) * 0.5f;
+            var (sin, cos) = MathF.SinCos(p.Rotation * Maths.Deg2Rad);
+            var a = (cameraRight * cos + cameraUp * sin) * half;
+            var b = (cameraUp * cos - cameraRight * sin) * half;
+            var c = p.Position;
+            Quad(c - a - b, c + a - b, c + a + b, c - a + b, RenderColor.From(color), 0f, 1f, 1f, 0f);
+        }
+        EndQuads();
+    }
+
+    Raylib_cs.Texture2D WhiteTexture => new() { Id = whiteTexture, Width = 1, Height = 1, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8 };
+
+    void DrawOpaque()
+    {
+        var opaque = queue.Opaque;
+        for (var i = 0; i < opaque.Count; i++)
+            DrawGuarded(opaque[i]);
+    }
+
+    void DrawShadows(float strength)
+    {
+        var casters = queue.ShadowCasters;
+        if (casters.Count == 0 || strength <= 0f)
+            return;
+        Flush();
+        Rlgl.DisableDepthMask();
+        BeginQuads(TextureCache.Get(BuiltInSprites.SoftDisc).Id);
+        for (var i = 0; i < casters.Count; i++)
+        {
+            if (!BlobShadow.TryPlace(casters[i], strength, out var shadow))
+                continue;
+            var c = shadow.Center;
+            var r = shadow.Radius;
+            var color = new Raylib_cs.Color((byte)0, (byte)0, (byte)0, RenderColor.Byte(shadow.Opacity));
+            Quad(c + new Vector3(-r, 0f, -r), c + new Vector3(r, 0f, -r), c + new Vector3(r, 0f, r), c + new Vector3(-r, 0f, r), color, 0f, 1f, 1f, 0f);
+        }
+        EndQuads();
+        Flush();
+        Rlgl.EnableDepthMask();
+    }
+
+    void DrawTransparent()
+    {
+        if (queue.TransparentCount == 0)
+            return;
+        Flush();
+        // See-through things still hide behind solid ones but must not hide each other.
+        Rlgl.DisableDepthMask();
+        for (var i = 0; i < queue.TransparentCount; i++)
+            DrawGuarded(queue.Transparent(i));
+        Flush();
+        Rlgl.EnableDepthMask();
+    }
+
+    void DrawGuarded(Renderer renderer)
+    {
+        try
+        {
+            renderer.Draw(this);
+        }
+        catch (Exception e)
+        {
+            // One broken renderer must not blank the whole picture every frame: say so once and hide it.
+            Log.Error("render: ", renderer.GetType().Name + " on '" + renderer.SceneObject.Name + "' failed and is hidden: " + e.Message);
+            renderer.Enabled = false;
+        }
+    }
+
+    void BeginQuads(uint texture)
+    {
+        SetCulling(false);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(Quads);
+        batchPending = true;
+    }
+
+    static void EndQuads()
+    {
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    void Flush()
+    {
+        if (!batchPending)
+            return;
+        Rlgl.DrawRenderBatchActive();
+        batchPending = false;
+    }
+
+    void SetCulling(bool on)
+    {
+        if (on == culling)
+            return;
+        // Culling is not part of the library's batch: whatever is queued must go out under the old setting.
+        Flush();
+        culling = on;
+        if (on)
+            Rlgl.EnableBackfaceCulling();
+        else
+            Rlgl.DisableBackfaceCulling();
+    }
+
+    /// <summary>Half a width across a segment, turned to face the camera.</summary>
+    Vector3 Side(Vector3 point, Vector3 along, float half)
+    {
+        var side = Vector3.Cross(along, cameraPosition - point);
+        var length = side.Length();
+        return length > 1e-8f ? side * (half / length) : cameraUp * half;
+    }
+
+    static void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Raylib_cs.Color color, float u0, float v0, float u1, float v1)
+    {
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(u0, v0);
+        Rlgl.Vertex3f(a.X, a.Y, a.Z);
+        Rlgl.TexCoord2f(u1, v0);
+        Rlgl.Vertex3f(b.X, b.Y, b.Z);
+        Rlgl.TexCoord2f(u1, v1);
+        Rlgl.Vertex3f(c.X, c.Y, c.Z);
+        Rlgl.TexCoord2f(u0, v1);
+        Rlgl.Vertex3f(d.X, d.Y, d.Z);
+    }
+}

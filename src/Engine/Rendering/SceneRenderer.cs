@@ -1,0 +1,32 @@
+namespace Corvel.Engine;
+
+/// <summary>
+/// Draws the 3D world through the main camera: the window host calls <see cref="Draw"/> between
+/// the start and the end of its frame, before the interface goes on top.
+/// </summary>
+public static class SceneRenderer
+{
+    static readonly Raylib_cs.Color NoCamera = new(0, 0, 0, 255);
+    static RenderPass? pass;
+
+    /// <summary>Clears to the main camera's background and draws every live renderer of the world; without a camera it only clears.</summary>
+    public static void Draw(World world)
+    {
+        var camera = Camera.Main;
+        if (camera is null || camera.World != world)
+        {
+            Raylib_cs.Raylib.ClearBackground(NoCamera);
+            return;
+        }
+        Raylib_cs.Raylib.ClearBackground(RenderColor.From(camera.Background with { A = 1f }));
+        pass ??= new RenderPass();
+        pass.Render(world, camera);
+    }
+
+    /// <summary>Frees the shader and every mesh on the graphics card; call before the window closes.</summary>
+    public static void Unload()
+    {
+        pass?.Unload();
+        pass = null;
+    }
+}

@@ -1,0 +1,199 @@
+namespace Corvel.Engine.Tests.Interface;
+
+[Collection("Static engine state")]
+public sealed class LabelTests
+{
+    readonly HeadlessHost host;
+    readonly Canvas canvas;
+
+    public LabelTests()
+    {
+        StaticState.ResetAll();
+        host = new HeadlessHost();
+        canvas = UiTestScene.Canvas();
+    }
+
+    Label LabelIn(float width, float height, string text, Action<Label>? setup = null)
+    {
+        var rect = UiTestScene.Box(canvas.Transform, 0f, 0f, width, height, "label");
+        var label = new Label { Text = text, FontSize = 50f };
+        setup?.Invoke(label);
+        return rect.SceneObject.AddComponent(label);
+    }
+
+    static List<LaidOutGlyph> Glyphs(Label label) => label.Layout(UiRect.LocateRect(label.Transform).Size).Glyphs;
+
+    static List<string> LinesOf(Label label)
+    {
+        var lines = new List<string>();
+        var text = new System.Text.StringBuilder();
+        var lastY = float.NaN;
+        foreach (var g in Glyphs(label))
+        {
+            if (!float.IsNaN(lastY) && MathF.Abs(g.Y - lastY) > 1f)
+            {
+                lines.Add(text.ToString().Trim());
+                text.Clear();
+            }
+            lastY = g.Y;
+            text.Append((char)g.Codepoint);
+        }
+        lines.Add(text.ToString().Trim());
+        return lines;
+    }
+
+    [Fact]
+    public void LongTextWrapsAtSpacesWithinTheWidth()
+    {
+        var label = LabelIn(400f, 600f, "Zum Drehen drücken und halten, dann loslassen");
+
+        var lines = LinesOf(label);
+
+        Assert.True(lines.Count > 1);
+        Assert.Equal("Zum Drehen drücken und halten, dann loslassen", string.Join(' ', lines));
+        foreach (var g in Glyphs(label))
+        {
+            if (!g.IsBlank)
+                Assert.True(g.X + g.Advance <= 400.5f, $"'{(char)g.Codepoint}' ends at {g.X + g.Advance}");
+        }
+    }
+
+    [Fact]
+    public void AWordLongerThanTheLineBreaksWhereItOverflows()
+    {
+        var label = LabelIn(200f, 600f, "Donaudampfschifffahrt");
+
+        var lines = LinesOf(label);
+
+        Assert.True(lines.Count > 1);
+        Assert.Equal("Donaudampfschifffahrt", string.Concat(lines));
+    }
+
+    [Fact]
+    public void WithoutWrappingTextStaysOnOneLine()
+    {
+        var label = LabelIn(200f, 600f, "Mantén para girar", l => l.Wrap = false);
+
+        Assert.Single(LinesOf(label));
+        Assert.True(label.TextSize.X > 200f);
+    }
+
+    [Fact]
+    public void NewLinesBreakTheText()
+    {
+        var label = LabelIn(1000f, 600f, "one\ntwo\n\nfour");
+
+        Assert.Equal(4, label.LineCount);
+    }
+
+    [Theory]
+    [InlineData(HorizontalAlignment.Left, 0f)]
+    [InlineData(HorizontalAlignment.Center, 0.5f)]
+    [InlineData(HorizontalAlignment.Right, 1f)]
+    public void LinesAlignInTheirBox(HorizontalAlignment alignment, float share)
+    {
+        var label = LabelIn(800f, 200f, "Continue", l => l.Alignment = alignment);
+
+        var glyphs = Glyphs(label);
+        var left = glyphs[0].X;
+        var right = glyphs[^1].X + glyphs[^1].Advance;
+        var width = right - left;
+
+        Assert.Equal((800f - width) * share, left, 2);
+    }
+
+    [Theory]
+    [InlineData(VerticalAlignment.Top, 0f)]
+    [InlineData(VerticalAlignment.Middle, 0.5f)]
+    [InlineData(VerticalAlignment.Bottom, 1f)]
+    public void TheBlockOfLinesAlignsVertically(VerticalAlignment alignment, float share)
+    {
+        var label = LabelIn(800f, 400f, "one\ntwo", l => l.VerticalAlignment = alignment);
+
+        var height = label.TextSize.Y;
+        var firstLineTop = Glyphs(label)[0].Y - (50f * TextLayout.LineHeightFactor - 50f) / 2f;
+
+        Assert.Equal((400f - height) * share, firstLineTop, 2);
+    }
+
+    [Fact]
+    public void RichTextSizesAndBoldChangeTheGlyphs()
+    {
+        var label = LabelIn(1000f, 200f, "<size=100>A</size>A<b>A</b>");
+
+        var glyphs = Glyphs(label);
+
+        Assert.Equal([100f, 50f, 50f], [glyphs[0].Size, glyphs[1].Size, glyphs[2].Size]);
+        Assert.True(glyphs[2].Bold && !glyphs[1].Bold);
+        // Bold runs wider, and every glyph sits on one baseline.
+        Assert.True(glyphs[2].Advance > glyphs[1].Advance);
+        Assert.Equal(glyphs[0].Y + 100f * UiFont.Baseline, glyphs[1].Y + 50f * UiFont.Baseline, 3);
+    }
+
+    [Fact]
+    public void TagsShowAsWrittenWhenRichTextIsOff()
+    {
+        var label = LabelIn(2000f, 200f, "<b>x</b>", l => l.RichText = false);
+
+        Assert.Equal(8, Glyphs(label).Count);
+    }
+
+    [Fact]
+    public void AccentedLettersAreMeasured()
+    {
+        var label = LabelIn(2000f, 200f, "éàüñçß");
+
+        foreach (var g in Glyphs(label))
+            Assert.True(g.Advance > 10f);
+    }
+
+    [Fact]
+    public void ShrinkToFitMakesALongTranslationFit()
+    {
+        var label = LabelIn(300f, 80f, "Appuyez pour tourner la roue", l =>
+        {
+            l.ShrinkToFit = true;
+            l.MinFontSize = 10f;
+        });
+
+        var size = label.TextSize;
+
+        Assert.True(size.Y <= 80.5f, $"height {size.Y}");
+        Assert.True(Glyphs(label)[0].Size < 50f);
+    }
+
+    [Fact]
+    public void TheTextIsLaidOutAgainOnlyWhenSomethingChanges()
+    {
+        var label = LabelIn(400f, 100f, "1250");
+        _ = label.TextSize;
+        var count = label.LayoutCount;
+
+        _ = label.TextSize;
+        label.Text = "1250";
+        label.Text = string.Concat("12", "50");
+        _ = label.TextSize;
+        Assert.Equal(count, label.LayoutCount);
+
+        label.Text = "1275";
+        _ = label.TextSize;
+        label.FontSize = 60f;
+        _ = label.TextSize;
+        Assert.Equal(count + 2, label.LayoutCount);
+    }
+
+    [Fact]
+    public void SetNumberMakesNoNewStringForTheSameNumber()
+    {
+        var label = LabelIn(400f, 100f, "");
+
+        label.SetNumber(1250);
+        var first = label.Text;
+        label.SetNumber(1250);
+
+        Assert.Equal("1250", label.Text);
+        Assert.Same(first, label.Text);
+        label.SetNumber(-3);
+        Assert.Equal("-3", label.Text);
+    }
+}

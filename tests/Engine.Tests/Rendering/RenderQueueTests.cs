@@ -1,0 +1,137 @@
+using System.Numerics;
+
+namespace Corvel.Engine.Tests.Rendering;
+
+[Collection("Static engine state")]
+public sealed class RenderQueueTests
+{
+    static readonly Vector3 Eye = new(0f, 2f, -10f);
+    readonly HeadlessHost host;
+    readonly RenderQueue queue = new();
+
+    public RenderQueueTests()
+    {
+        StaticState.ResetAll();
+        host = new HeadlessHost();
+    }
+
+    [Fact]
+    public void SeeThroughThingsComeFarthestFirstAfterTheSolidOnes()
+    {
+        var glass = new Material(new Color(1f, 1f, 1f, 0.5f));
+        var near = Mesh("near glass", new Vector3(0f, 0f, -5f), glass);
+        var far = Mesh("far glass", new Vector3(0f, 0f, 8f), glass);
+        var sprite = Place(new SpriteRenderer(), new Vector3(3f, 0f, 2f));
+        var line = Place(new LineRenderer { Color = new Color(1f, 1f, 1f, 0.5f), Positions = { new Vector3(0f, 0f, 4f), new Vector3(0f, 0f, 6f) } }, Vector3.Zero);
+        var solid = Mesh("solid", new Vector3(0f, 0f, 20f), new Material(Color.Red));
+        var solidLine = Place(new LineRenderer { Positions = { Vector3.Zero, Vector3.One } }, Vector3.Zero);
+
+        queue.Build(host.World, Eye, Vector3.UnitZ);
+
+        Assert.Equal([solid, solidLine], queue.Opaque);
+        Assert.Equal([far, line, sprite, near], Transparent());
+    }
+
+    [Fact]
+    public void OrderFollowsTheViewDirectionNotTheListing()
+    {
+        var a = Place(new SpriteRenderer(), new Vector3(5f, 0f, 0f));
+        var b = Place(new SpriteRenderer(), new Vector3(-5f, 0f, 0f));
+        var c = Place(new SpriteRenderer(), new Vector3(0f, 0f, 0f));
+
+        queue.Build(host.World, new Vector3(-20f, 0f, 0f), Vector3.UnitX);
+        Assert.Equal([a, c, b], Transparent());
+
+        queue.Build(host.World, new Vector3(20f, 0f, 0f), -Vector3.UnitX);
+        Assert.Equal([b, c, a], Transparent());
+    }
+
+    [Fact]
+    public void FadingAMaterialMovesItsRenderersToTheSeeThroughPass()
+    {
+        var paint = new Material(Color.White);
+        var renderer = Mesh("cup", Vector3.Zero, paint);
+        queue.Build(host.World, Eye, Vector3.UnitZ);
+        Assert.Contains(renderer, queue.Opaque);
+
+        paint.Color = paint.Color.WithAlpha(0.4f);
+        queue.Build(host.World, Eye, Vector3.UnitZ);
+
+        Assert.DoesNotContain(renderer, queue.Opaque);
+        Assert.Equal([renderer], Transparent());
+    }
+
+    [Fact]
+    public void HiddenRenderersAndOtherWorldsAreLeftOut()
+    {
+        var shown = Mesh("shown", Vector3.Zero, null);
+        var switchedOff = Mesh("off", Vector3.Zero, null);
+        var onInactive = Mesh("inactive", Vector3.Zero, null);
+        switchedOff.Enabled = false;
+        onInactive.SceneObject.SetActive(false);
+        var gone = Mesh("destroyed", Vector3.Zero, null);
+        SceneObject.Destroy(gone.SceneObject);
+        host.Step();
+
+        var otherHost = new HeadlessHost();
+        Mesh("elsewhere", Vector3.Zero, null);
+        queue.Build(host.World, Eye, Vector3.UnitZ);
+
+        Assert.Equal([shown], queue.Opaque);
+
+        switchedOff.Enabled = true;
+        queue.Build(host.World, Eye, Vector3.UnitZ);
+        Assert.Equal([shown, switchedOff], queue.Opaque);
+        _ = otherHost;
+    }
+
+    [Fact]
+    public void OnlyMeshRenderersThatCastShadowsAreShadowCasters()
+    {
+        var caster = Mesh("ball", Vector3.One, null);
+        caster.CastShadow = true;
+        Mesh("floor", Vector3.Zero, null);
+        var glass = Mesh("glass", Vector3.One, new Material(Color.White.WithAlpha(0.3f)));
+        glass.CastShadow = true;
+
+        queue.Build(host.World, Eye, Vector3.UnitZ);
+
+        Assert.Equal([caster, glass], queue.ShadowCasters);
+    }
+
+    [Fact]
+    public void RebuildingEveryFrameAllocatesNothingOnceGrown()
+    {
+        for (var i = 0; i < 100; i++)
+        {
+            Mesh("solid " + i, new Vector3(i, 0f, 0f), null).CastShadow = true;
+            Place(new SpriteRenderer(), new Vector3(0f, 0f, i));
+        }
+        queue.Build(host.World, Eye, Vector3.UnitZ);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 50; frame++)
+            queue.Build(host.World, Eye + new Vector3(frame, 0f, 0f), Vector3.UnitZ);
+
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(100, queue.TransparentCount);
+    }
+
+    List<Renderer> Transparent()
+    {
+        var list = new List<Renderer>();
+        for (var i = 0; i < queue.TransparentCount; i++)
+            list.Add(queue.Transparent(i));
+        return list;
+    }
+
+    static MeshRenderer Mesh(string name, Vector3 position, Material? material) =>
+        Place(new MeshRenderer { Mesh = Meshes.Box(), Material = material }, position, name);
+
+    static T Place<T>(T renderer, Vector3 position, string name = "thing") where T : Renderer
+    {
+        var o = new SceneObject(name);
+        o.Transform.Position = position;
+        return o.AddComponent(renderer);
+    }
+}
