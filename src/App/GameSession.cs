@@ -81,14 +81,7 @@ internal sealed class GameSession(RunOptions options, TextWriter output, TextWri
             Seconds = options.Seconds,
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
-        })
-        {
-            Draw = world =>
-            {
-                SceneRenderer.Draw(world);
-                CanvasRenderer.Draw(world);
-            },
-        };
+        });
         host.FocusLost += store.Save;
         host.Run(input =>
         {

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 
 namespace Corvel.Engine;
@@ -15,9 +14,6 @@ public sealed class WindowHost
 
     /// <summary>Raised when the window loses the focus (the game should save).</summary>
     public event Action? FocusLost;
-
-    /// <summary>Draws the frame between the world's update and its end of frame; none draws the placeholder.</summary>
-    public Action<World>? Draw { get; set; }
 
     public int Frames { get; private set; }
     public double Seconds { get; private set; }
@@ -86,10 +82,8 @@ public sealed class WindowHost
             if (focused)
                 world.Advance(delta);
             Raylib.BeginDrawing();
-            if (Draw is null)
-                DrawPlaceholder();
-            else
-                Draw(world);
+            SceneRenderer.Draw(world);
+            CanvasRenderer.Draw(world);
             if (!focused)
                 DrawPausedBanner();
             if (last && options.ScreenshotPath is not null)
@@ -124,16 +118,6 @@ public sealed class WindowHost
         {
             Raylib.UnloadImage(image);
         }
-    }
-
-    static void DrawPlaceholder()
-    {
-        var w = Raylib.GetScreenWidth();
-        var h = Raylib.GetScreenHeight();
-        Raylib.DrawRectangleGradientV(0, 0, w, h, new Raylib_cs.Color(40, 120, 200, 255), new Raylib_cs.Color(20, 40, 90, 255));
-        Raylib.DrawCircleV(new Vector2(w / 2f, h * 0.42f), Math.Min(w, h) * 0.12f, new Raylib_cs.Color(255, 140, 30, 255));
-        DrawCentered("DuzuRura", h * 0.55f, Math.Max(20, w / 9), Raylib_cs.Color.White);
-        DrawCentered("loading the court...", h * 0.55f + Math.Max(20, w / 9) * 1.4f, Math.Max(10, w / 30), new Raylib_cs.Color(220, 230, 255, 255));
     }
 
     static void DrawPausedBanner()
