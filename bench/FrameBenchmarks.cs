@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Corvel.DuzuRura.Content;
 using Corvel.Engine;
 
 namespace Corvel.DuzuRura.Benchmarks;
@@ -9,6 +10,7 @@ public class FrameBenchmarks
 {
     HeadlessHost empty = null!;
     HeadlessHost busy = null!;
+    HeadlessHost demo = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -24,6 +26,11 @@ public class FrameBenchmarks
         busy.World.Scenes.LoadNow("busy");
         // Past the first second every timer, sequence and tween has started and looped once.
         busy.RunFrames(240);
+
+        demo = new HeadlessHost();
+        demo.World.Scenes.Register(DemoScene.Name, DemoScene.Build);
+        demo.World.Scenes.LoadNow(DemoScene.Name);
+        demo.RunFrames(240);
     }
 
     [Benchmark(Baseline = true)]
@@ -38,5 +45,13 @@ public class FrameBenchmarks
     {
         busy.World.MakeCurrent();
         busy.Step();
+    }
+
+    /// <summary>Every drawable kind with its particles, interface and animation, simulated without drawing.</summary>
+    [Benchmark]
+    public void DemoSceneFrame()
+    {
+        demo.World.MakeCurrent();
+        demo.Step();
     }
 }

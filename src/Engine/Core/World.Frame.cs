@@ -22,8 +22,8 @@ public sealed partial class World
     {
         Clock.BeginFrame(realDeltaSeconds);
         Input.BeginFrame();
-        foreach (var s in systems)
-            s.FrameStart();
+        for (var i = 0; i < systems.Count; i++)
+            systems[i].FrameStart();
         RunStarts();
         RunFixedSteps();
         RunStarts();
@@ -33,8 +33,8 @@ public sealed partial class World
         QueueDueDelayedDestroys();
         Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
         Dispatch(lateUpdaters, Hook.LateUpdate);
-        foreach (var s in systems)
-            s.LateFrame();
+        for (var i = 0; i < systems.Count; i++)
+            systems[i].LateFrame();
     }
 
     /// <summary>Finishes the frame after drawing: end-of-frame sequences, destroys, then a requested scene load.</summary>
@@ -64,8 +64,8 @@ public sealed partial class World
             try
             {
                 Dispatch(fixedUpdaters, Hook.FixedUpdate);
-                foreach (var s in systems)
-                    s.FixedStep(step);
+                for (var i = 0; i < systems.Count; i++)
+                    systems[i].FixedStep(step);
             }
             finally
             {

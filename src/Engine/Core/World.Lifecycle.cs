@@ -49,8 +49,8 @@ public sealed partial class World
 
     internal void ObjectActivated(SceneObject sceneObject)
     {
-        foreach (var s in systems)
-            s.ActivityChanged(sceneObject, true);
+        for (var i = 0; i < systems.Count; i++)
+            systems[i].ActivityChanged(sceneObject, true);
         if (buildDepth > 0)
             pendingWake.Add(sceneObject);
         else
@@ -66,8 +66,8 @@ public sealed partial class World
                 GoQuiet(b);
         }
         Coroutines.StopAllOn(sceneObject);
-        foreach (var s in systems)
-            s.ActivityChanged(sceneObject, false);
+        for (var i = 0; i < systems.Count; i++)
+            systems[i].ActivityChanged(sceneObject, false);
     }
 
     internal void BehaviourEnabledChanged(Behaviour b)
@@ -253,8 +253,8 @@ public sealed partial class World
     {
         if (component.IsDestroyed)
             return;
-        foreach (var s in systems)
-            s.ComponentRemoved(component);
+        for (var i = 0; i < systems.Count; i++)
+            systems[i].ComponentRemoved(component);
         if (component is Behaviour b)
         {
             var wasAwake = b.Stage is LifeStage.Awake or LifeStage.Started;

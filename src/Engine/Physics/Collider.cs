@@ -1,0 +1,107 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Corvel.Engine;
+
+/// <summary>
+/// A collision shape on a scene object. It belongs to the nearest live <see cref="Rigidbody"/> on its
+/// object or above it (several colliders on one body make a compound body); without one it is
+/// static and follows its transform. Sizes scale with the object's <see cref="Transform.LossyScale"/>
+/// whenever the shape is built; changing a size, the centre or <see cref="IsTrigger"/> rebuilds it
+/// before the next physics step.
+/// </summary>
+public abstract class Collider : Behaviour
+{
+    /// <summary>Jitter's own default; two touching colliders use the larger friction of the two.</summary>
+    public const float DefaultFriction = 0.2f;
+
+    static int nextId;
+
+    bool isTrigger;
+    float friction = DefaultFriction;
+    float bounciness;
+
+    private protected Collider() => Id = Interlocked.Increment(ref nextId);
+
+    /// <summary>Records overlaps (trigger enter and exit) instead of colliding. Two triggers ignore each other.</summary>
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger == value)
+                return;
+            isTrigger = value;
+            ShapeChanged();
+        }
+    }
+
+    public float Friction
+    {
+        get => friction;
+        set
+        {
+            friction = value >= 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "friction must be a finite number of at least 0");
+            Physics?.MaterialChanged(this);
+        }
+    }
+
+    /// <summary>Restitution from 0 (no bounce) to 1; two touching colliders use the larger of the two.</summary>
+    public float Bounciness
+    {
+        get => bounciness;
+        set
+        {
+            bounciness = value >= 0f && value <= 1f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "bounciness runs from 0 to 1");
+            Physics?.MaterialChanged(this);
+        }
+    }
+
+    /// <summary>The rigidbody this collider moves with, or none for a static collider.</summary>
+    public Rigidbody? AttachedRigidbody => Body?.Owner;
+
+    internal int Id { get; }
+    internal PhysicsWorld? Physics { get; set; }
+    internal PhysicsBody? Body { get; set; }
+    internal List<RigidBodyShape> Shapes { get; } = [];
+    internal bool NeedsBuild { get; set; }
+
+    /// <summary>Scale and placement relative to the body when the shapes were last built.</summary>
+    internal Vector3 BuiltScale { get; set; }
+    internal Vector3 BuiltOffset { get; set; }
+    internal Quaternion BuiltRotation { get; set; } = Quaternion.Identity;
+    internal int SeenVersion { get; set; }
+
+    /// <summary>Mesh colliders stay static whatever rigidbody is above them.</summary>
+    internal virtual bool CanJoinRigidbody => true;
+
+    protected internal sealed override void OnEnable() => PhysicsWorld.Of(World).AddCollider(this);
+
+    protected internal sealed override void OnDisable() => Physics?.RemoveCollider(this);
+
+    /// <summary>Builds the Jitter shapes for this collider at a scale, placed relative to the body's origin.</summary>
+    internal abstract void CreateShapes(List<RigidBodyShape> shapes, Vector3 scale, Vector3 offset, Quaternion rotation);
+
+    private protected void ShapeChanged() => Physics?.MarkForBuild(this);
+
+    /// <summary>Puts a shape built around its own origin at <paramref name="center"/> of the collider's frame.</summary>
+    private protected static RigidBodyShape Place(RigidBodyShape shape, Vector3 center, Vector3 offset, Quaternion rotation)
+    {
+        var translation = offset + Vector3.Transform(center, rotation);
+        var turned = MathF.Abs(rotation.W) < 1f - 1e-6f;
+        if (!turned && translation == Vector3.Zero)
+            return shape;
+        if (!turned)
+            return new TransformedShape(shape, (JVector)translation);
+        var matrix = JMatrix.CreateFromQuaternion((JQuaternion)rotation);
+        var t = (JVector)translation;
+        return new TransformedShape(shape, in t, in matrix);
+    }
+
+    /// <summary>Jitter refuses zero sizes; a vanishing collider stays a speck instead.</summary>
+    private protected static float Positive(float size) => MathF.Max(MathF.Abs(size), 1e-4f);
+
+    private protected static float Checked(float value, string name) =>
+        value >= 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(name, value, "sizes must be finite numbers of at least 0");
+}

@@ -1,0 +1,32 @@
+namespace Corvel.Engine;
+
+/// <summary>Two colliders in a fixed order, so a pair found from either side is the same key.</summary>
+internal readonly struct ColliderPair : IEquatable<ColliderPair>
+{
+    public ColliderPair(Collider a, Collider b)
+    {
+        if (a.Id <= b.Id)
+        {
+            A = a;
+            B = b;
+        }
+        else
+        {
+            A = b;
+            B = a;
+        }
+    }
+
+    public Collider A { get; }
+    public Collider B { get; }
+
+    public bool Contains(Collider c) => A == c || B == c;
+
+    public Collider Other(Collider c) => A == c ? B : A;
+
+    public bool Equals(ColliderPair other) => A.Id == other.A.Id && B.Id == other.B.Id;
+
+    public override bool Equals(object? obj) => obj is ColliderPair other && Equals(other);
+
+    public override int GetHashCode() => HashCode.Combine(A.Id, B.Id);
+}
