@@ -102,15 +102,15 @@ public static class Tweens
 
     /// <param name="owner">A scene object or component whose destruction kills the tween, and which <see cref="Kill"/> finds it by.</param>
     public static Tween To(Func<float> getter, Action<float> setter, float to, float duration, object? owner = null) =>
-        Run(new FloatPropertyTween(getter, setter, to, duration, owner), EngineOf(owner));
+        Run(new PropertyTween<float>(getter, setter, to, duration, owner, TweenMath.Lerp, static (a, b) => a + b), EngineOf(owner));
 
     /// <param name="owner">A scene object or component whose destruction kills the tween, and which <see cref="Kill"/> finds it by.</param>
     public static Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 to, float duration, object? owner = null) =>
-        Run(new Vector3PropertyTween(getter, setter, to, duration, owner), EngineOf(owner));
+        Run(new PropertyTween<Vector3>(getter, setter, to, duration, owner, TweenMath.Lerp, static (a, b) => a + b), EngineOf(owner));
 
     /// <param name="owner">A scene object or component whose destruction kills the tween, and which <see cref="Kill"/> finds it by.</param>
     public static Tween To(Func<Color> getter, Action<Color> setter, Color to, float duration, object? owner = null) =>
-        Run(new ColorPropertyTween(getter, setter, to, duration, owner), EngineOf(owner));
+        Run(new PropertyTween<Color>(getter, setter, to, duration, owner, TweenMath.Lerp, TweenMath.Add), EngineOf(owner));
 
     static TweenEngine Running => World.Current?.Tweens ?? throw new InvalidOperationException("no world is running");
 
