@@ -1,0 +1,106 @@
+using System.Numerics;
+using Corvel.Engine;
+
+/// <summary>Floating words that praise or mock a shot.</summary>
+public sealed class ShootTextManager : Behaviour
+{
+    public Label[] PositiveWords = [];
+    public Label[] RefereePositiveWords = [];
+    public Label[] RefereeFailWords = [];
+    public string RefereeFailWords_NET = "NET";
+    public float shakeDuration = 2f;
+    public float moveDuration = 2f;
+    public float FadeDuration = 2f;
+    public float shakeStringth = 90f;
+    public int shakeVibro = 10;
+    public float shakeRandomness = 90f;
+    public bool shakeFadout = true;
+    public SceneObject? TargetObject;
+    public SceneObject? CrowdTargetPosition_MinX;
+    public SceneObject? CrowdTargetPosition_MaxX;
+    public SceneObject? CenterTargetPosition_MixX;
+    public SceneObject? CenterTargetPosition_MaxX;
+    public Template? TargetPrefap;
+    public Label? Target;
+    public static ShootTextManager? inst;
+
+    static ShootTextManager() => StaticState.Register(static () => inst = null);
+
+    protected override void Awake()
+    {
+        if (inst is null || inst.IsDestroyed)
+            inst = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (inst == this)
+            inst = null;
+    }
+
+    public void ShowPositiveWords()
+    {
+        if (CanShow(out var words))
+            Show(words.LocalizationPositiveShootWords(), CenterTargetPosition_MixX, CenterTargetPosition_MaxX, CenterTargetPosition_MaxX);
+    }
+
+    public void ShowRefereePositiveWords(int index)
+    {
+        if (CanShow(out var words))
+            Show(words.LocalizationRefereePositiveWords(index), CenterTargetPosition_MixX, CenterTargetPosition_MaxX, CenterTargetPosition_MaxX);
+    }
+
+    public void ShowRefereeFailWords()
+    {
+        if (CanShow(out var words))
+            Show(words.LocalizationRefereeFailWords(), CrowdTargetPosition_MinX, CrowdTargetPosition_MaxX, CrowdTargetPosition_MaxX);
+    }
+
+    /// <summary>The localiser decides the word; the argument names the call for the caller's sake only.</summary>
+    public void ShowCustumWords(string word)
+    {
+        if (CanShow(out var words))
+            Show(words.LocalizationCustomShootWord(), CrowdTargetPosition_MinX, CrowdTargetPosition_MaxX, CrowdTargetPosition_MinX);
+    }
+
+    static bool CanShow(out LocalizeText words)
+    {
+        words = LocalizeText.ins!;
+        if (SoundManager.inst is { isGameEnd: true })
+            return false;
+        return words is { IsDestroyed: false };
+    }
+
+    void Show(string word, SceneObject? left, SceneObject? right, SceneObject? height)
+    {
+        if (TargetPrefap is null)
+            return;
+        var obj = TargetPrefap.Instantiate(Transform.Position, Transform.Rotation, Transform);
+        var label = obj.GetComponentInChildren<Label>(includeInactive: true);
+        Target = label;
+        if (label is not null)
+            label.Text = word;
+
+        var minX = left?.Transform.Position.X ?? 0f;
+        var maxX = right?.Transform.Position.X ?? minX;
+        var y = height?.Transform.Position.Y ?? 0f;
+        obj.Transform.Position = new Vector3(GameRandom.Range(minX, maxX), y, 0f);
+
+        obj.Transform.LocalScale = Vector3.Zero;
+        var rise = TargetObject?.Transform.Position.Y ?? y;
+        var sequence = Tweens.Sequence();
+        if (label is not null)
+            sequence.Join(label.TweenFade(1f, 0.1f));
+        sequence.Join(obj.Transform.TweenScale(1.5f, 0.5f));
+        sequence.Append(obj.Transform.TweenScale(1f, 0.5f));
+        sequence.AppendCallback(() =>
+        {
+            if (obj.IsDestroyed)
+                return;
+            obj.Transform.TweenShakeRotation(shakeDuration, shakeStringth, shakeVibro, shakeRandomness, shakeFadout);
+            obj.Transform.TweenMoveY(rise, moveDuration);
+            if (label is { IsDestroyed: false })
+                label.TweenFade(0f, FadeDuration);
+        });
+    }
+}

@@ -1,0 +1,93 @@
+using Corvel.Engine;
+
+namespace Corvel.DuzuRura;
+
+/// <summary>The end-panel switch and the level numbers: whichever end panel opens first stays.</summary>
+public sealed class UIManager : Behaviour
+{
+    public SceneObject? gameOverUI;
+    public SceneObject? gameWinUI;
+    public LevelProgressBar? levelProgressBar;
+    public static UIManager? inst;
+
+    static UIManager() => StaticState.Register(static () => inst = null);
+
+    protected override void Awake()
+    {
+        if (inst is null || inst.IsDestroyed)
+            inst = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (inst == this)
+            inst = null;
+    }
+
+    public bool IsWinPanelOpen => gameWinUI is { ActiveSelf: true };
+
+    public bool IsLosePanelOpen => gameOverUI is { ActiveSelf: true };
+
+    public void OnLevelStart()
+    {
+        if (levelProgressBar is null)
+            return;
+        levelProgressBar.SetCurrentLevelNumber(LevelManager.GlobalLevelCounter);
+        levelProgressBar.SetNextLevelNumber(LevelManager.GlobalLevelCounter + 1);
+    }
+
+    public void OnGameWin()
+    {
+        if (!IsLosePanelOpen)
+        {
+            gameWinUI?.SetActive(true);
+            if (SoundManager.inst is { } sound)
+                sound.isGameEnd = true;
+            try
+            {
+                GoalScoredManager.inst?.GoalScored_CrowdAnimations_WinTheLevel();
+            }
+            catch (Exception e)
+            {
+                Log.Error("GoalScoredManager", e);
+            }
+            SoundManager.inst?.PlayWinlevelSound();
+            try
+            {
+                SpinTheWheelManager.inst?.IncreaseSliderValue();
+            }
+            catch (Exception)
+            {
+                // The wheel is a bonus; the win panel opens whatever happens to it.
+            }
+        }
+        StopZombieLevel();
+    }
+
+    public void OnGameOver()
+    {
+        if (!IsWinPanelOpen)
+        {
+            if (SoundManager.inst is { } sound)
+                sound.isGameEnd = true;
+            gameOverUI?.SetActive(true);
+            SoundManager.inst?.PlayLevelLoseSound();
+        }
+        StopZombieLevel();
+    }
+
+    public void OnGameReturned()
+    {
+        if (SoundManager.inst is { } sound)
+            sound.isGameEnd = false;
+        gameOverUI?.SetActive(false);
+    }
+
+    static void StopZombieLevel()
+    {
+        if (LocalLevelManager.inst is not { IsDestroyed: false, isZombieLevel: true })
+            return;
+        BallThrowerMachine.StopSpawning = true;
+        Spawner.StopSpawning = true;
+    }
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Corvel.Engine;
+
+/// <summary>Emoji bubbles popping up over the crowd after a goal or a miss.</summary>
+public sealed class CrowdRandomEmojes : Behaviour
+{
+    public SpriteRenderer[] spriteRenderer = [];
+    public Sprite[] Win_EmojiSprites = [];
+    public Sprite[] Lose_EmojiSprites = [];
+    public int MaxEmojiToShow = 1;
+    public float scaleInDuration = 0.3f;
+    public float delayScaleInDuration = 0.1f;
+    public float scaleOUTDuration = 0.3f;
+    public float delayDuration = 1.5f;
+    public static CrowdRandomEmojes? inst;
+
+    static CrowdRandomEmojes() => StaticState.Register(static () => inst = null);
+
+    protected override void Awake()
+    {
+        if (inst is null || inst.IsDestroyed)
+            inst = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (inst == this)
+            inst = null;
+    }
+
+    public void ShowRandomWinEmoji() => Show(Win_EmojiSprites);
+
+    public void ShowRandomLoseEmoji() => Show(Lose_EmojiSprites);
+
+    void Show(Sprite[] sprites)
+    {
+        if (spriteRenderer.Length == 0)
+            return;
+        for (var n = 0; n < MaxEmojiToShow; n++)
+        {
+            var bubble = spriteRenderer[GameRandom.Range(0, spriteRenderer.Length)];
+            if (bubble is null or { IsDestroyed: true })
+                continue;
+            bubble.Transform.TweenScale(new Vector3(0.013f), scaleInDuration).SetDelay(delayScaleInDuration);
+            bubble.Color = new Color(255f, 255f, 255f, 255f);
+            if (sprites.Length > 0)
+                bubble.Sprite = sprites[GameRandom.Range(0, sprites.Length)];
+            bubble.Transform.TweenScale(Vector3.Zero, scaleOUTDuration).SetDelay(delayDuration);
+            bubble.TweenColor(new Color(255f, 255f, 255f, 0f), scaleOUTDuration).SetDelay(delayDuration);
+        }
+    }
+}

@@ -1,0 +1,399 @@
+using System.Collections;
+using System.Numerics;
+using Corvel.DuzuRura;
+using Corvel.Engine;
+
+/// <summary>The swipe launcher: drag to move the aim point, release to throw along a closed-form arc.</summary>
+public sealed class NewBallController2 : Behaviour
+{
+    public SceneObject? ballManagerContainer;
+    public Rigidbody? ball;
+    public LineRenderer? lineRenderer;
+    public SceneObject? target;
+    public float h = 25f;
+    public float gravity = -18f;
+    public float destroyBallDelay = 6f;
+    public bool drawPath = true;
+    public Touch touch;
+    public Vector3 PlayerStartPosition;
+    public float speedmodifire = 0.01f;
+    public static NewBallController2? inst;
+    public bool isStartEnd;
+    public Vector3 startpos;
+    public Vector3 endpos;
+    public bool isMatchPoint;
+    public bool isXTargetHittedThebasket;
+    public bool LaunchLastBall;
+    public int resolution = 30;
+    public static bool isHittedTheCup;
+    public SceneObject? old_ball;
+
+    // Aiming distance that gives the full apex height, and that height.
+    const float AimDistanceForFullArc = 15f;
+    const float FullArcHeight = 6f;
+    // The release must move the aim at least this far in depth to count as a throw.
+    const float MinimumSwipeDepth = 0.2f;
+
+    readonly Action spawnNewBall;
+    readonly Action croudMissedBallSound;
+
+    static NewBallController2() => StaticState.Register(static () =>
+    {
+        inst = null;
+        isHittedTheCup = false;
+    });
+
+    public NewBallController2()
+    {
+        spawnNewBall = SpawnNewBall;
+        croudMissedBallSound = CroudMissedBallSound;
+    }
+
+    protected override void Awake()
+    {
+        if (inst is null || inst.IsDestroyed)
+            inst = this;
+        isHittedTheCup = false;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (inst == this)
+            inst = null;
+    }
+
+    protected override void Start() => StartCoroutine(TimedStart());
+
+    IEnumerator TimedStart()
+    {
+        isStartEnd = false;
+        yield return Wait.Seconds(0.5f);
+        if (target is not null)
+            PlayerStartPosition = target.Transform.Position;
+        speedmodifire = 0.01f;
+        if (ball is null)
+        {
+            try
+            {
+                ballManagerContainer = SceneObject.FindWithTag("Ball");
+                LoadBallInColoredBaskets();
+            }
+            catch (Exception e)
+            {
+                Log.Error("NewBallController2 start ", e);
+            }
+        }
+        if (LocalLevelManager.inst is not { IsDestroyed: false } descriptor || !(descriptor.isBonusLevel || descriptor.LastLevel))
+            SetBallValuse();
+        isStartEnd = true;
+    }
+
+    public void SetBallManager(SceneObject gmo)
+    {
+        if (ballManagerContainer is not null)
+            old_ball = ballManagerContainer;
+        ballManagerContainer = gmo;
+    }
+
+    public void SetBallValuse()
+    {
+        try
+        {
+            if (ballManagerContainer is null)
+                throw new InvalidOperationException("no ball to take");
+            ball = ballManagerContainer.GetComponent<Rigidbody>();
+            lineRenderer = null;
+            if (ballManagerContainer.Transform.ChildCount > 1)
+            {
+                var lineObject = ballManagerContainer.Transform.GetChild(1).SceneObject;
+                lineRenderer = lineObject.GetComponent<LineRenderer>();
+                lineObject.SetActive(false);
+            }
+            var sphere = ballManagerContainer.GetComponent<SphereCollider>();
+            if (sphere is not null)
+                sphere.IsTrigger = true;
+        }
+        catch (Exception e)
+        {
+            Log.Error("SetBallValuse ", e);
+        }
+        if (ball is { IsDestroyed: false })
+        {
+            ball.UseGravity = false;
+            var position = ball.Transform.Position;
+            if (target is not null)
+                target.Transform.Position = position;
+            if (lineRenderer is not null)
+                lineRenderer.Transform.Position = position;
+        }
+    }
+
+    public void LoadBallInColoredBaskets()
+    {
+        string[] tags = ["Ball0", "Ball1", "Ball2", "Ball3"];
+        for (var i = 0; i < tags.Length && ballManagerContainer is null; i++)
+            ballManagerContainer = SceneObject.FindWithTag(tags[i]);
+    }
+
+    bool CurrentBallThrown =>
+        ballManagerContainer is { IsDestroyed: false } container
+        && container.GetComponent<BallHolderValues>() is { isReady: false };
+
+    protected override void Update()
+    {
+        if (!isStartEnd || GameManager.gameState != GameState.Playing || BallHolderValues.IsInLockerScene)
+            return;
+        if (CurrentBallThrown)
+            return;
+        try
+        {
+            if (Input.GetKeyDown(Corvel.Engine.Key.Space))
+                Launch();
+        }
+        catch (Exception e)
+        {
+            Log.Error("Launch ", e);
+        }
+        if (drawPath)
+        {
+            try
+            {
+                DrawPath();
+            }
+            catch (Exception e)
+            {
+                Log.Error("DrawPath ", e);
+            }
+        }
+        try
+        {
+            SwipeAndMove();
+        }
+        catch (Exception e)
+        {
+            Log.Error("SwipeAndMove ", e);
+        }
+    }
+
+    public void SwipeAndMove()
+    {
+        if (Input.TouchCount == 0)
+            return;
+        touch = Input.GetTouch(0);
+        switch (touch.Phase)
+        {
+            case TouchPhase.Began:
+                TouchBegan();
+                break;
+            case TouchPhase.Moved:
+                TouchMoved();
+                break;
+            case TouchPhase.Ended:
+                TouchEnded();
+                break;
+        }
+    }
+
+    void TouchBegan()
+    {
+        isHittedTheCup = false;
+        if (DottedLine.inst is { } line)
+        {
+            line.isHittingObject = false;
+            line.DisableXTargets();
+        }
+        lineRenderer?.SceneObject.SetActive(true);
+        if (ballManagerContainer?.GetComponent<SphereCollider>() is { } sphere)
+            sphere.IsTrigger = false;
+    }
+
+    void TouchMoved()
+    {
+        if (lineRenderer is not null)
+            lineRenderer.Enabled = true;
+        if (target is null)
+            return;
+        var position = target.Transform.Position;
+        var depthLimit = Store.GetInt("CurrentEnvironmentCounter", 0) == 0 ? 9f : 15f;
+        if (position.X < -7f || position.X > 7f || position.Z > depthLimit)
+        {
+            target.Transform.Position = PlayerStartPosition;
+            return;
+        }
+        target.Transform.Position = position + new Vector3(touch.DeltaPosition.X * speedmodifire, 0f, touch.DeltaPosition.Y * speedmodifire);
+        DottedLine.inst?.getpositionsLine(this);
+    }
+
+    void TouchEnded()
+    {
+        var line = DottedLine.inst;
+        if (ball is not { IsDestroyed: false } || target is null)
+        {
+            line?.SetInvisable();
+            return;
+        }
+        if (MathF.Abs(MathF.Abs(target.Transform.Position.Z) - MathF.Abs(ball.Transform.Position.Z)) < MinimumSwipeDepth)
+        {
+            line?.SetInvisable();
+            return;
+        }
+        line?.SetInvisable();
+
+        if (isMatchPoint && isXTargetHittedThebasket)
+        {
+            LaunchLastBall = true;
+            foreach (var basket in SceneObject.FindAllWithTag("BASKET_B"))
+            {
+                if (basket.GetComponent<BoxCollider>() is { } box)
+                    box.Size *= 3f;
+            }
+            Launch();
+            CameraSlowMotionManager.inst?.CameraFollowObject(ball.SceneObject);
+        }
+        else
+        {
+            Launch();
+        }
+
+        if (lineRenderer is not null)
+        {
+            lineRenderer.Enabled = false;
+            lineRenderer.SceneObject.SetActive(false);
+        }
+        target.Transform.Position = PlayerStartPosition;
+        CallEndMethodsBall();
+    }
+
+    public void DistanceBetweenBallAndTarget()
+    {
+        if (ball is not { IsDestroyed: false } || target is null)
+            return;
+        h = MinMaxFormula(Vector3.Distance(target.Transform.Position, ball.Transform.Position), 0f, AimDistanceForFullArc, 0f, FullArcHeight);
+    }
+
+    public float MinMaxFormula(float val, float minA, float maxA, float new_minA, float new_maxA) =>
+        (val - minA) / (maxA - minA) * (new_maxA - new_minA) + new_minA;
+
+    public LaunchData CalculateLaunchData()
+    {
+        if (ball is null || target is null)
+            return default;
+        var delta = target.Transform.Position - ball.Transform.Position;
+        var time = MathF.Sqrt(-2f * h / gravity) + MathF.Sqrt(2f * (delta.Y - h) / gravity);
+        var up = MathF.Sqrt(-2f * gravity * h);
+        return new LaunchData(new Vector3(delta.X / time, up, delta.Z / time), time);
+    }
+
+    public void Launch()
+    {
+        if (ball is not { IsDestroyed: false })
+            return;
+        var data = CalculateLaunchData();
+        // An aim on the ball itself or above the apex has no arc; throwing NaN would lose the ball.
+        if (!data.IsValid)
+        {
+            Log.Error("Launch ", "no arc reaches the aim point");
+            return;
+        }
+        Physics.Gravity = new Vector3(0f, gravity, 0f);
+        ball.UseGravity = true;
+        ball.Velocity = data.initialVelocity * 1.01f;
+        try
+        {
+            if (ball.GetComponent<SphereCollider>() is { } sphere)
+                sphere.IsTrigger = false;
+        }
+        catch (Exception e)
+        {
+            Log.Error("Launch collider ", e);
+        }
+    }
+
+    public void DrawPath()
+    {
+        if (ball is not { IsDestroyed: false } || lineRenderer is null)
+            return;
+        try
+        {
+            DistanceBetweenBallAndTarget();
+        }
+        catch (Exception e)
+        {
+            Log.Error("DistanceBetweenBallAndTarget ", e);
+        }
+        var data = CalculateLaunchData();
+        var origin = ball.Transform.Position;
+        var v = data.initialVelocity;
+        var time = data.timeToTarget;
+        var drawable = data.IsValid && resolution > 0 && gravity != 0f && v != Vector3.Zero;
+        var count = drawable ? resolution + 1 : 1;
+        lineRenderer.PositionCount = count;
+        lineRenderer.SetPosition(0, origin);
+        if (!drawable)
+            return;
+        var fall = new Vector3(0f, gravity, 0f);
+        for (var i = 1; i <= resolution; i++)
+        {
+            var t = time * i / resolution;
+            lineRenderer.SetPosition(i, origin + v * t + 0.5f * fall * t * t);
+        }
+    }
+
+    public void CallEndMethodsBall()
+    {
+        if (ballManagerContainer?.GetComponent<BallHolderValues>() is { } holder)
+            holder.isReady = false;
+        if (isHittedTheCup)
+            return;
+        SoundManager.inst?.PlayBallHitSound();
+        GameManager.Instance?.ShowToturial?.SetActive(false);
+        try
+        {
+            if (ShadowManager.inst is { } shadows)
+            {
+                shadows.DesrtroyAll();
+                if (ballManagerContainer?.GetComponent<CreateShadowAndFollowThis>()?.CreatedShadow is { } shadow)
+                    shadows.shadows.Add(shadow);
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Error("ShadowManager ", e);
+        }
+        Invoke(spawnNewBall, 2f);
+        Invoke(croudMissedBallSound, destroyBallDelay);
+    }
+
+    public void SpawnNewBall()
+    {
+        if (!isHittedTheCup)
+            BallManager.inst?.SpawnBall();
+    }
+
+    public void CroudMissedBallSound()
+    {
+        if (isHittedTheCup)
+            return;
+        try
+        {
+            CrowdRandomEmojes.inst?.ShowRandomLoseEmoji();
+        }
+        catch (Exception e)
+        {
+            Log.Error("CrowdRandomEmojes error", e);
+        }
+        ShootTextManager.inst?.ShowRefereeFailWords();
+        try
+        {
+            if (old_ball is not null)
+            {
+                SceneObject.Destroy(old_ball.GetComponent<CreateShadowAndFollowThis>()?.CreatedShadow);
+                SceneObject.Destroy(old_ball);
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Error("old ball ", e);
+        }
+    }
+}

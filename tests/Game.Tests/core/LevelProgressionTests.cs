@@ -1,0 +1,203 @@
+using Corvel.Engine;
+
+namespace Corvel.DuzuRura.Tests.Core;
+
+[Collection("Static game state")]
+public sealed class LevelProgressionTests
+{
+    [Fact]
+    public void AFreshInstallStartsLevelOneShowingNumbersOneAndTwo()
+    {
+        var world = new GameWorld().Start();
+
+        Assert.Equal(1, LevelManager.currentLevel);
+        Assert.Equal(1, LevelManager.GlobalLevelCounter);
+        Assert.Equal(GameState.Playing, GameManager.gameState);
+        Assert.Equal("1", world.Bar.currentLevelNumber!.Text);
+        Assert.Equal("2", world.Bar.nextLevelNumber!.Text);
+        Assert.Equal(3, world.Game.CupsLeft);
+        Assert.Equal(3, world.Levels.StartingLevelCubs);
+        Assert.Equal(12, world.Levels.MaxUniqeLevels);
+        Assert.Single(world.Levels.levelParent!.Transform.Children);
+    }
+
+    [Fact]
+    public void TheFirstPassAdvancesInOrderAndCountsEveryLevel()
+    {
+        var world = new GameWorld().Start();
+
+        for (var expected = 2; expected <= 12; expected++)
+        {
+            world.Levels.LoadNextLevel();
+            world.Host.Step();
+            world.Host.Step();
+            Assert.Equal(expected, LevelManager.currentLevel);
+            Assert.Equal(expected, Store.GetInt("Level"));
+            Assert.Equal(expected, Store.GetInt("GlobalLevelCounter"));
+            Assert.Equal(expected.ToString(), world.Bar.currentLevelNumber!.Text);
+            Assert.Equal("Level" + expected, world.Levels.levelParent!.Transform.GetChild(0).SceneObject.Name);
+        }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void AfterTheLastLevelTheGameJumpsBackToTenOrLaterWithoutCounting(int seed)
+    {
+        var world = new GameWorld();
+        Store.SetInt("Level", 12);
+        Store.SetInt("GlobalLevelCounter", 12);
+        world.Start();
+        GameRandom.Reset(seed);
+
+        world.Levels.LoadNextLevel();
+        world.Host.Step();
+        world.Host.Step();
+
+        Assert.InRange(LevelManager.currentLevel, 10, 11);
+        Assert.Equal(12, Store.GetInt("GlobalLevelCounter"));
+        Assert.Equal("12", world.Bar.currentLevelNumber!.Text);
+    }
+
+    [Fact]
+    public void AStoredLevelBeyondTheCatalogueCountsOneAndStartsARandomLevel()
+    {
+        var world = new GameWorld();
+        Store.SetInt("Level", 40);
+        Store.SetInt("GlobalLevelCounter", 30);
+        world.Start();
+
+        Assert.InRange(LevelManager.currentLevel, 1, 11);
+        Assert.Equal(31, Store.GetInt("GlobalLevelCounter"));
+        Assert.Equal(LevelManager.currentLevel, Store.GetInt("Level"));
+    }
+
+    [Fact]
+    public void LoadBackLevelAtZeroDoesNothing()
+    {
+        var world = new GameWorld().Start();
+        LevelManager.currentLevel = 0;
+        var counter = LevelManager.GlobalLevelCounter;
+
+        world.Levels.LoadBackLevel();
+
+        Assert.Equal(0, LevelManager.currentLevel);
+        Assert.Equal(counter, LevelManager.GlobalLevelCounter);
+        Assert.False(Store.HasKey("Level"));
+    }
+
+    [Fact]
+    public void LoadBackLevelAtOneAsksForLevelZeroWhichMovesOnToLevelOne()
+    {
+        var world = new GameWorld();
+        Store.SetInt("GlobalLevelCounter", 5);
+        world.Start();
+
+        world.Levels.LoadBackLevel();
+        Assert.Equal(0, LevelManager.currentLevel);
+        Assert.Equal(0, Store.GetInt("Level", -1));
+        Assert.Equal(4, Store.GetInt("GlobalLevelCounter"));
+
+        world.Host.Step();
+        world.Host.Step();
+        world.Host.Step();
+
+        Assert.Equal(1, LevelManager.currentLevel);
+        Assert.Equal("Level1", world.Levels.levelParent!.Transform.GetChild(0).SceneObject.Name);
+    }
+
+    [Fact]
+    public void WithSavesDisabledTheLevelIsNeitherStoredNorReadBack()
+    {
+        var world = new GameWorld { SavesEnabled = false };
+        Store.SetInt("Level", 5);
+        world.Start();
+
+        Assert.Equal(1, LevelManager.currentLevel);
+
+        world.Levels.LoadNextLevel();
+
+        Assert.Contains("Saves are disabled.", world.Logs);
+        Assert.Equal(5, Store.GetInt("Level"));
+        Assert.Equal(2, Store.GetInt("GlobalLevelCounter"));
+    }
+
+    [Fact]
+    public void SaveValueWritesOnlyWhileSavesAreEnabled()
+    {
+        var world = new GameWorld();
+        SaveManager.SavesEnabled = false;
+        SaveManager.SaveValue("Level", 3);
+        Assert.False(Store.HasKey("Level"));
+        Assert.Contains("Saves are disabled.", world.Logs);
+
+        SaveManager.SavesEnabled = true;
+        SaveManager.SaveValue("Level", 3);
+        Assert.Equal(3, Store.GetInt("Level"));
+    }
+
+    [Fact]
+    public void ClearSavesOnStartDeletesEveryKeyBeforeTheLevelIsChosen()
+    {
+        var world = new GameWorld { Scene = root => root.GetComponentInChildren<SaveManager>(true)!.clearSavesOnStart = true };
+        Store.SetInt("Level", 4);
+        Store.SetInt(Consts.AvilableCoins, 99);
+        world.Start();
+
+        Assert.Equal(1, LevelManager.currentLevel);
+        Assert.Equal(0, Store.GetInt(Consts.AvilableCoins));
+    }
+
+    [Fact]
+    public void ARecordWithIdZeroIsSkippedForward()
+    {
+        var world = new GameWorld { Scene = root => root.GetComponentInChildren<LevelManager>(true)!.levels[1].id = 0 };
+        Store.SetInt("Level", 0);
+        world.Start();
+
+        Assert.Equal(1, LevelManager.currentLevel);
+        Assert.Equal(1, Store.GetInt("Level"));
+        Assert.Equal("Level1", world.Levels.levelParent!.Transform.GetChild(0).SceneObject.Name);
+    }
+
+    [Fact]
+    public void ARequestedIdWithoutARecordMovesOnToTheNextLevel()
+    {
+        var world = new GameWorld { Scene = root => root.GetComponentInChildren<LevelManager>(true)!.levels[2].id = 30 };
+        Store.SetInt("Level", 3);
+        Store.SetInt("GlobalLevelCounter", 3);
+        world.Start();
+
+        Assert.Equal(4, LevelManager.currentLevel);
+        Assert.Equal(4, Store.GetInt("GlobalLevelCounter"));
+    }
+
+    [Fact]
+    public void TheTestingSwitchAlwaysLoadsItsLevelWithoutChangingTheCurrentOne()
+    {
+        var world = new GameWorld { Testing = true, TestingLevel = 7 };
+        Store.SetInt("Level", 3);
+        world.Start();
+
+        Assert.Equal("Level7", world.Levels.levelParent!.Transform.GetChild(0).SceneObject.Name);
+        Assert.Equal(1, LevelManager.currentLevel);
+    }
+
+    [Fact]
+    public void AShortCatalogueStillFindsALevelAfterItsLast()
+    {
+        var world = new GameWorld { LevelCount = 4 };
+        Store.SetInt("Level", 4);
+        world.Start();
+
+        world.Levels.LoadNextLevel();
+        world.Host.Step();
+        world.Host.Step();
+
+        Assert.InRange(LevelManager.currentLevel, 1, 3);
+        Assert.Equal(GameState.Playing, GameManager.gameState);
+    }
+}
