@@ -69,6 +69,7 @@ internal sealed class GameSession(RunOptions options, TextWriter output, TextWri
         {
             Console.CancelKeyPress -= onCancel;
         }
+        host.World.NotifyApplicationQuit();
         output.WriteLine(FormattableString.Invariant(
             $"frames: {host.Frames}, simulated: {host.SimulatedSeconds:0.###} s, wall: {stopwatch.Elapsed.TotalSeconds:0.###} s"));
         return 0;

@@ -52,6 +52,12 @@ public abstract partial class Behaviour : Component
     protected internal virtual void OnCollisionEnter(SceneObject other) { }
     protected internal virtual void OnCollisionExit(SceneObject other) { }
 
+    /// <summary>The game was sent to the background (the window lost the focus), or came back.</summary>
+    protected internal virtual void OnApplicationPause(bool paused) { }
+
+    /// <summary>The game is about to quit; the store is flushed right after.</summary>
+    protected internal virtual void OnApplicationQuit() { }
+
     /// <summary>A pointer press hit this object's collider before any other.</summary>
     protected internal virtual void OnPointerDown() { }
 

@@ -144,4 +144,45 @@ public sealed partial class World
             }
         }
     }
+
+    /// <summary>Tells every live behaviour that the game went to the background or came back.</summary>
+    public void NotifyApplicationPause(bool paused) => NotifyAll(paused ? Application.Paused : Application.Resumed);
+
+    /// <summary>Tells every live behaviour that the game is quitting.</summary>
+    public void NotifyApplicationQuit() => NotifyAll(Application.Quitting);
+
+    enum Application
+    {
+        Paused,
+        Resumed,
+        Quitting,
+    }
+
+    void NotifyAll(Application change)
+    {
+        // A snapshot: a behaviour may create or destroy objects while it saves.
+        var snapshot = objects.ToArray();
+        foreach (var o in snapshot)
+        {
+            if (o.IsDestroyed)
+                continue;
+            var components = o.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is not Behaviour { IsLive: true } b)
+                    continue;
+                try
+                {
+                    if (change == Application.Quitting)
+                        b.OnApplicationQuit();
+                    else
+                        b.OnApplicationPause(change == Application.Paused);
+                }
+                catch (Exception e)
+                {
+                    Report(b, change.ToString(), e);
+                }
+            }
+        }
+    }
 }

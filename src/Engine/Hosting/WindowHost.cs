@@ -73,8 +73,12 @@ public sealed class WindowHost
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
                 Raylib.ToggleBorderlessWindowed();
             var nowFocused = Raylib.IsWindowFocused();
-            if (focused && !nowFocused)
-                FocusLost?.Invoke();
+            if (focused != nowFocused)
+            {
+                world.NotifyApplicationPause(!nowFocused);
+                if (!nowFocused)
+                    FocusLost?.Invoke();
+            }
             focused = nowFocused;
 
             var delta = Raylib.GetFrameTime();
@@ -96,6 +100,7 @@ public sealed class WindowHost
             if (last)
                 break;
         }
+        world.NotifyApplicationQuit();
     }
 
     bool IsLastFrame(float delta) =>

@@ -259,14 +259,14 @@ public sealed class LevelManager : Behaviour
 
     public void Save() => SaveManager.SaveValue("Level", currentLevel);
 
-    /// <summary>For the host: pausing (not resuming) saves the level.</summary>
-    public void OnApplicationPause(bool paused)
+    /// <summary>Going to the background (not coming back) saves the level.</summary>
+    protected override void OnApplicationPause(bool paused)
     {
         if (paused)
             Save();
     }
 
-    public void OnApplicationQuit() => Save();
+    protected override void OnApplicationQuit() => Save();
 
     public void InstantiateBonusBallsRewardedVideos(int BallCounter)
     {

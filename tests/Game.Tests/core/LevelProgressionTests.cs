@@ -21,6 +21,28 @@ public sealed class LevelProgressionTests
         Assert.Single(world.Levels.levelParent!.Transform.Children);
     }
 
+    [Theory]
+    [InlineData("pause", true)]
+    [InlineData("resume", false)]
+    [InlineData("quit", true)]
+    public void Going_to_the_background_or_quitting_stores_the_level_and_coming_back_does_not(string notice, bool stored)
+    {
+        var world = new GameWorld().Start();
+        LevelManager.currentLevel = 4;
+        Store.DeleteKey("Level");
+
+        switch (notice)
+        {
+            case "pause": world.Host.World.NotifyApplicationPause(true); break;
+            case "resume": world.Host.World.NotifyApplicationPause(false); break;
+            default: world.Host.World.NotifyApplicationQuit(); break;
+        }
+
+        Assert.Equal(stored, Store.HasKey("Level"));
+        if (stored)
+            Assert.Equal(4, Store.GetInt("Level"));
+    }
+
     [Fact]
     public void TheFirstPassAdvancesInOrderAndCountsEveryLevel()
     {
