@@ -19,13 +19,16 @@ internal static class CommandLine
         var dataDir = new Option<string?>("--data-dir") { Description = "Where progress and the log are kept (default: $XDG_DATA_HOME/duzurura or ~/.local/share/duzurura).", HelpName = "DIR" };
         var reset = new Option<bool>("--reset") { Description = "Delete stored progress before starting." };
         var scene = new Option<string?>("--scene") { Description = "Start in another registered scene (for example: demo).", HelpName = "NAME" };
+        var level = new Option<int?>("--level") { Description = "Always play this level (a testing switch).", HelpName = "N", CustomParser = r => ParseNumber<int>(r, "--level", "a level number of at least 1", v => v >= 1) };
+        var bot = new Option<bool>("--bot") { Description = "Let the scripted player play." };
+        var playLevels = new Option<int?>("--play-levels") { Description = "With --bot: stop after this many level ends and print a summary.", HelpName = "N", CustomParser = r => ParseNumber<int>(r, "--play-levels", "a whole number greater than 0", v => v > 0) };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG (window only).", HelpName = "FILE" };
         dataDir.Validators.Add(r => RequireText(r, "--data-dir"));
         screenshot.Validators.Add(r => RequireText(r, "--screenshot"));
 
         var root = new RootCommand("DuzuRura: drag to aim, release to throw the ball into the cups.")
         {
-            headless, seconds, frames, seed, dataDir, reset, screenshot, scene,
+            headless, seconds, frames, seed, dataDir, reset, screenshot, scene, level, bot, playLevels,
         };
         var exitCode = 0;
         root.SetAction(parsed =>
@@ -40,7 +43,22 @@ internal static class CommandLine
                 Reset = parsed.GetValue(reset),
                 ScreenshotPath = parsed.GetValue(screenshot),
                 Scene = parsed.GetValue(scene),
+                Level = parsed.GetValue(level),
+                Bot = parsed.GetValue(bot),
+                PlayLevels = parsed.GetValue(playLevels),
             };
+            if (options.PlayLevels is not null && !options.Bot)
+            {
+                error.WriteLine("duzurura: --play-levels needs --bot");
+                exitCode = BadUsage;
+                return;
+            }
+            if (options.Bot && !options.Headless)
+            {
+                error.WriteLine("duzurura: the scripted player plays headless; add --headless");
+                exitCode = BadUsage;
+                return;
+            }
             if (options.Headless && options.ScreenshotPath is not null)
             {
                 error.WriteLine("duzurura: --screenshot needs the window; leave out --headless");

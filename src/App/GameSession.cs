@@ -25,6 +25,7 @@ internal sealed class GameSession(RunOptions options, TextWriter output, TextWri
         }
         StaticState.ResetAll();
         GameRandom.Reset(options.Seed);
+        GameScene.TestingLevel = options.Level;
         TryUseLogDirectory(dataDirectory);
         using var store = KeyValueStore.Open(dataDirectory);
         Store.Use(store);
@@ -50,6 +51,7 @@ internal sealed class GameSession(RunOptions options, TextWriter output, TextWri
     {
         var host = new HeadlessHost();
         Start(host.World);
+        var bot = options.Bot ? new ScriptedPlayer(host) : null;
         var stopwatch = Stopwatch.StartNew();
         var interrupted = false;
         ConsoleCancelEventHandler onCancel = (_, e) =>
@@ -62,8 +64,14 @@ internal sealed class GameSession(RunOptions options, TextWriter output, TextWri
         {
             var frameLimit = options.Frames ?? int.MaxValue;
             var timeLimit = options.Seconds ?? double.PositiveInfinity;
+            var levelLimit = options.PlayLevels ?? int.MaxValue;
             while (host.Frames < frameLimit && host.SimulatedSeconds < timeLimit - 1e-9 && !Volatile.Read(ref interrupted))
+            {
+                bot?.BeforeFrame();
+                if (bot is not null && bot.LevelEnds >= levelLimit)
+                    break;
                 host.Step();
+            }
         }
         finally
         {
@@ -72,6 +80,8 @@ internal sealed class GameSession(RunOptions options, TextWriter output, TextWri
         host.World.NotifyApplicationQuit();
         output.WriteLine(FormattableString.Invariant(
             $"frames: {host.Frames}, simulated: {host.SimulatedSeconds:0.###} s, wall: {stopwatch.Elapsed.TotalSeconds:0.###} s"));
+        if (bot is not null && options.PlayLevels is { } played)
+            output.WriteLine($"bot: won {bot.Wins} of {bot.LevelEnds} levels (lost {bot.Losses})");
         return 0;
     }
 

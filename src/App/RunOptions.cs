@@ -11,4 +11,7 @@ internal sealed record RunOptions
     public bool Reset { get; init; }
     public string? ScreenshotPath { get; init; }
     public string? Scene { get; init; }
+    public int? Level { get; init; }
+    public bool Bot { get; init; }
+    public int? PlayLevels { get; init; }
 }

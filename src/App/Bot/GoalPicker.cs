@@ -39,23 +39,36 @@ internal static class GoalPicker
         return false;
     }
 
-    /// <summary>The top middle of the goal's trigger volume: a ball falling through it lands inside.</summary>
+    /// <summary>
+    /// Where a ball should pass: over a cup or basket, the middle of its opening at rim height (so the
+    /// ball drops in clear of the rim); a target or a can, its middle.
+    /// </summary>
     static Vector3 DropPoint(Cup cup)
+    {
+        var centre = TriggerCentre(cup);
+        if (cup.CompareTag("BreakableTarget") || cup.CompareTag("CanOfBalls"))
+            return centre;
+        var rim = float.MinValue;
+        foreach (var renderer in cup.SceneObject.GetComponentsInChildren<MeshRenderer>())
+            rim = MathF.Max(rim, renderer.WorldBounds.Max.Y);
+        return rim > float.MinValue ? new Vector3(centre.X, rim, centre.Z) : centre;
+    }
+
+    static Vector3 TriggerCentre(Cup cup)
     {
         var t = cup.Transform;
         foreach (var c in cup.SceneObject.Components)
         {
             switch (c)
             {
-                case BoxCollider box when box.IsTrigger:
-                    return t.TransformPoint(box.Center + new Vector3(0f, box.Size.Y * 0.5f, 0f));
-                case RoundCollider round when round.IsTrigger:
-                    return t.TransformPoint(round.Center + new Vector3(0f, round.Height * 0.5f, 0f));
-                case SphereCollider sphere when sphere.IsTrigger:
-                    return t.TransformPoint(sphere.Center + new Vector3(0f, sphere.Radius, 0f));
+                case BoxCollider { IsTrigger: true } box:
+                    return t.TransformPoint(box.Center);
+                case RoundCollider { IsTrigger: true } round:
+                    return t.TransformPoint(round.Center);
+                case SphereCollider { IsTrigger: true } sphere:
+                    return t.TransformPoint(sphere.Center);
             }
         }
-        // A can or anything solid: hit it in the middle.
-        return t.Position + new Vector3(0f, 0.2f, 0f);
+        return t.Position;
     }
 }

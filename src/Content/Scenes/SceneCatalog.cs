@@ -5,11 +5,14 @@ namespace Corvel.DuzuRura.Content;
 /// <summary>Registers every scene of the game with the runtime.</summary>
 public static class SceneCatalog
 {
-    public static readonly IReadOnlyList<string> Names = [SceneNames.Placeholder, DemoScene.Name];
+    public static readonly IReadOnlyList<string> Names = [GameScenes.Game, GameScenes.LockerScene, DemoScene.Name, CourtScene.Name];
 
     public static void RegisterAll(SceneManager scenes)
     {
-        scenes.Register(SceneNames.Placeholder, PlaceholderScene.Build);
+        scenes.Register(GameScenes.Game, GameScene.Build);
+        // The locker room comes later; until then the way there and back finds an empty scene.
+        scenes.Register(GameScenes.LockerScene, _ => { });
         scenes.Register(DemoScene.Name, DemoScene.Build);
+        scenes.Register(CourtScene.Name, CourtScene.Build);
     }
 }

@@ -254,9 +254,15 @@ public sealed class BallManager : Behaviour
         var renderer = obj.GetComponent<MeshRenderer>() ?? obj.GetComponentInChildren<MeshRenderer>(includeInactive: true);
         if (renderer is null)
             return;
+        // The pennant rides on the ball's first child when it has one; the ball itself stays round.
+        var flag = obj.Transform.ChildCount > 0 ? obj.Transform.GetChild(0).SceneObject.GetComponentInChildren<MeshRenderer>(includeInactive: true) : null;
         if (s.IsBallFlags && index < s.MeshBallFlags.Length)
-            renderer.Mesh = s.MeshBallFlags[index];
+            (flag ?? renderer).Mesh = s.MeshBallFlags[index];
         if (index < s.ColoredMaterials.Length)
+        {
             renderer.Material = s.ColoredMaterials[index];
+            if (flag is not null)
+                flag.Material = s.ColoredMaterials[index];
+        }
     }
 }

@@ -36,6 +36,8 @@ public sealed class NewBallController2 : Behaviour
 
     readonly Action spawnNewBall;
     readonly Action croudMissedBallSound;
+    readonly Action recoverStrandedBall;
+    BallHolderValues? strandedBall;
 
     static NewBallController2() => StaticState.Register(static () =>
     {
@@ -47,6 +49,7 @@ public sealed class NewBallController2 : Behaviour
     {
         spawnNewBall = SpawnNewBall;
         croudMissedBallSound = CroudMissedBallSound;
+        recoverStrandedBall = RecoverStrandedBall;
     }
 
     protected override void Awake()
@@ -341,10 +344,20 @@ public sealed class NewBallController2 : Behaviour
 
     public void CallEndMethodsBall()
     {
-        if (ballManagerContainer?.GetComponent<BallHolderValues>() is { } holder)
+        var holder = ballManagerContainer?.GetComponent<BallHolderValues>();
+        if (holder is not null)
             holder.isReady = false;
         if (isHittedTheCup)
+        {
+            // An earlier ball landed while this one was aimed, so nothing below asks for the next
+            // ball; should this one miss, the player would be left with none. Ask once it had its time.
+            if (holder is not null)
+            {
+                strandedBall = holder;
+                Invoke(recoverStrandedBall, destroyBallDelay);
+            }
             return;
+        }
         SoundManager.inst?.PlayBallHitSound();
         GameManager.Instance?.ShowToturial?.SetActive(false);
         try
@@ -362,6 +375,14 @@ public sealed class NewBallController2 : Behaviour
         }
         Invoke(spawnNewBall, 2f);
         Invoke(croudMissedBallSound, destroyBallDelay);
+    }
+
+    /// <summary>The thrown ball is still the current one long after its throw: nothing else will bring the next.</summary>
+    void RecoverStrandedBall()
+    {
+        if (strandedBall is not null && BallManager.inst is { } supply && supply.ball == strandedBall && !strandedBall.isReady)
+            supply.SpawnBall();
+        strandedBall = null;
     }
 
     public void SpawnNewBall()

@@ -21,21 +21,24 @@ public sealed class WindowRunTests
     }
 
     [WindowFact]
-    public void The_demo_scene_draws_a_varied_picture_with_the_ball_in_the_title_colours()
+    public void The_demo_and_the_first_level_draw_varied_pictures_with_the_first_cup_in_the_middle()
     {
         using var data = new TemporaryDirectory();
         var demo = Path.Combine(data.Path, "demo.png");
-        var title = Path.Combine(data.Path, "title.png");
+        var level = Path.Combine(data.Path, "level1.png");
 
         var demoRun = AppProcess.Run(["--scene", "demo", "--seconds", "2", "--screenshot", demo, "--data-dir", data.Path], needsDisplay: true);
-        var titleRun = AppProcess.Run(["--seconds", "1", "--screenshot", title, "--data-dir", data.Path], needsDisplay: true);
+        var levelRun = AppProcess.Run(["--seconds", "1", "--screenshot", level, "--data-dir", data.Path], needsDisplay: true);
 
         Assert.True(demoRun.ExitCode == 0, demoRun.Error);
-        Assert.True(titleRun.ExitCode == 0, titleRun.Error);
+        Assert.True(levelRun.ExitCode == 0, levelRun.Error);
         // A broken pass shows one flat colour; meshes, widgets and text give hundreds.
         Assert.True(Screenshot.DistinctColours(demo) > 200, "the demo screenshot is nearly flat");
-        var centre = Screenshot.PixelAt(title, 270, 475);
-        Assert.True(centre.R > 200 && centre.G is > 90 and < 200 && centre.B < 90, $"the title ball should be orange at the centre, found {centre}");
+        Assert.True(Screenshot.DistinctColours(level) > 200, "the level screenshot is nearly flat");
+        var cup = Screenshot.PixelAt(level, 270, 560);
+        Assert.True(cup.R > 150 && cup.G < 80 && cup.B < 90, $"level 1's red cup should stand in the middle of the court, found {cup}");
+        var turf = Screenshot.PixelAt(level, 120, 880);
+        Assert.True(turf.G > turf.R + 40 && turf.G > turf.B + 40, $"the court should be green in front of the thrower, found {turf}");
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvel.Engine;
+using static Corvel.DuzuRura.Content.UiKit;
 
 namespace Corvel.DuzuRura.Content;
 
@@ -10,21 +11,6 @@ namespace Corvel.DuzuRura.Content;
 /// </summary>
 public static class DemoInterface
 {
-    static readonly Color Navy = new(0.09f, 0.13f, 0.26f, 0.9f);
-    static readonly Color Ink = new(0.13f, 0.17f, 0.3f);
-    static readonly Color Green = new(0.2f, 0.78f, 0.42f);
-    static readonly Color Gold = new(1f, 0.78f, 0.2f);
-    static readonly Color Orange = new(1f, 0.55f, 0.2f);
-    static readonly Color Purple = new(0.5f, 0.36f, 0.95f);
-
-    static readonly Vector2 Top = new(0.5f, 1f);
-    static readonly Vector2 TopLeft = new(0f, 1f);
-    static readonly Vector2 TopRight = new(1f, 1f);
-    static readonly Vector2 Centre = new(0.5f, 0.5f);
-    static readonly Vector2 Left = new(0f, 0.5f);
-    static readonly Vector2 Right = new(1f, 0.5f);
-    static readonly Vector2 Bottom = new(0.5f, 0f);
-
     public static void Build(Scene scene)
     {
         var canvas = new SceneObject("Demo interface").AddComponent(new Canvas());
@@ -165,34 +151,6 @@ public static class DemoInterface
         Icon(panel.Transform, Sprites.Diamond, Right, new Vector2(-40f, 0f), new Vector2(150f, 150f));
         var caption = Text(panel.Transform, "Caption", "A group at half opacity: everything in it fades together", 46f, Color.White, bold: true);
         caption.GetComponent<UiRect>()!.Stretch(left: 210f, right: 210f);
-    }
-
-    static UiImage Panel(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color)
-    {
-        var rect = UiRect.Create(name, parent).Place(anchor, position, size);
-        return rect.SceneObject.AddComponent(new UiImage { Sprite = Sprites.Panel, Border = Sprites.PanelBorder, Color = color });
-    }
-
-    static UiImage Badge(Transform parent, string name, Vector2 anchor, Vector2 position, Color color)
-    {
-        var ring = Icon(parent, Sprites.Circle, anchor, position, new Vector2(100f, 100f));
-        ring.Color = Color.White;
-        ring.SceneObject.Name = name;
-        var disc = Icon(ring.Transform, Sprites.Circle, Centre, Vector2.Zero, new Vector2(86f, 86f));
-        disc.Color = color;
-        return disc;
-    }
-
-    static UiImage Icon(Transform parent, Sprite sprite, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var rect = UiRect.Create(sprite.Name, parent).Place(anchor, position, size);
-        return rect.SceneObject.AddComponent(new UiImage { Sprite = sprite, PreserveAspect = true });
-    }
-
-    static Label Text(Transform parent, string name, string text, float size, Color color, bool bold = false)
-    {
-        var rect = UiRect.Create(name, parent).Stretch();
-        return rect.SceneObject.AddComponent(new Label { Text = text, FontSize = size, Color = color, Bold = bold });
     }
 
     /// <summary>Keeps the demo alive: the gear turns, the praise pulses, the timer runs and the hand bobs.</summary>

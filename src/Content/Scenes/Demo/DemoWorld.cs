@@ -15,17 +15,10 @@ public static class DemoWorld
 
     public static void Build(Scene scene)
     {
-        var camera = new SceneObject("Main Camera") { Tag = Camera.MainTag };
-        camera.Transform.Position = new Vector3(0f, 6f, -8f);
-        camera.Transform.EulerAngles = new Vector3(30f, 0f, 0f);
-        camera.AddComponent(new Camera { Background = new Color(0.62f, 0.8f, 0.96f), FarClip = 120f });
+        var court = StadiumCourt.Build();
+        // A step closer than a level's camera, so the rows of meshes fill the picture.
+        court.Camera.Transform.Position = new Vector3(0f, 6f, -8f);
 
-        var sun = new SceneObject("Sun");
-        sun.Transform.EulerAngles = new Vector3(52f, 18f, 0f);
-        sun.AddComponent(new Light { Color = new Color(1f, 0.93f, 0.8f), Intensity = 0.8f });
-
-        BuildCourt();
-        BuildStands();
         BuildNearRow();
         BuildFarRow();
         BuildThrowArc();
@@ -34,49 +27,6 @@ public static class DemoWorld
         var party = new SceneObject("Confetti");
         party.Transform.Position = new Vector3(0f, 0.3f, 4.2f);
         ParticleSystem.Confetti(party, burstCount: 140, loop: true, interval: 1.6f);
-    }
-
-    static void BuildCourt()
-    {
-        var surround = new SceneObject("Stands Floor");
-        surround.Transform.Position = new Vector3(0f, -0.02f, 6f);
-        surround.AddComponent(new MeshRenderer { Mesh = Meshes.Plane(60f, 60f), Material = new Material(new Color(0.74f, 0.44f, 0.34f), "running track") { Shininess = 0f } });
-
-        var turf = new Material(Color.White, "court turf") { Texture = MowedStripes(), Shininess = 0.05f };
-        var court = new SceneObject("Court");
-        court.Transform.Position = new Vector3(0f, 0f, 2f);
-        court.AddComponent(new MeshRenderer { Mesh = Meshes.Plane(7.4f, 13f, 3f), Material = turf });
-
-        var paint = new Material(new Color(0.97f, 0.97f, 0.94f), "markings") { Shininess = 0f };
-        var line = Meshes.Box(1f, 0.012f, 1f);
-        Marking("Touchline Left", line, paint, new Vector3(-3.4f, 0f, 2f), new Vector3(0.07f, 1f, 12.2f));
-        Marking("Touchline Right", line, paint, new Vector3(3.4f, 0f, 2f), new Vector3(0.07f, 1f, 12.2f));
-        Marking("Baseline Near", line, paint, new Vector3(0f, 0f, -4.1f), new Vector3(6.87f, 1f, 0.07f));
-        Marking("Baseline Far", line, paint, new Vector3(0f, 0f, 8.1f), new Vector3(6.87f, 1f, 0.07f));
-        Marking("Throw Line", line, paint, new Vector3(0f, 0f, -2.6f), new Vector3(6.87f, 1f, 0.05f));
-        var circle = new SceneObject("Centre Circle");
-        circle.Transform.Position = new Vector3(0f, 0.004f, 2.8f);
-        circle.Transform.LocalScale = new Vector3(1f, 0.15f, 1f);
-        circle.AddComponent(new MeshRenderer { Mesh = Meshes.Torus(1.1f, 0.035f, 64, 6), Material = paint });
-    }
-
-    /// <summary>Advertising boards round the court and three tiers of seats behind it.</summary>
-    static void BuildStands()
-    {
-        var boards = new Material(new Color(0.1f, 0.2f, 0.45f), "boards") { Shininess = 0.4f };
-        var board = Meshes.Box(1f, 1f, 1f);
-        Block("Boards Far", board, boards, new Vector3(0f, 0.3f, 9f), new Vector3(9.6f, 0.6f, 0.12f));
-        Block("Boards Left", board, boards, new Vector3(-4.8f, 0.3f, 2.5f), new Vector3(0.12f, 0.6f, 13f));
-        Block("Boards Right", board, boards, new Vector3(4.8f, 0.3f, 2.5f), new Vector3(0.12f, 0.6f, 13f));
-        Color[] seats = [new(0.85f, 0.25f, 0.25f), new(0.95f, 0.95f, 0.95f), new(0.2f, 0.45f, 0.85f)];
-        var concrete = new Material(new Color(0.62f, 0.62f, 0.66f), "concrete") { Shininess = 0f };
-        for (var tier = 0; tier < seats.Length; tier++)
-        {
-            var z = 10.2f + tier * 1.3f;
-            var top = 0.7f + tier * 0.75f;
-            Block("Tier " + tier, board, concrete, new Vector3(0f, top * 0.5f, z), new Vector3(20f, top, 1.3f));
-            Block("Seats " + tier, board, new Material(seats[tier], "seats " + tier), new Vector3(0f, top + 0.15f, z - 0.25f), new Vector3(20f, 0.3f, 0.5f));
-        }
     }
 
     static void BuildNearRow()
@@ -166,40 +116,6 @@ public static class DemoWorld
         o.Transform.Position = position;
         o.AddComponent(new MeshRenderer { Mesh = mesh, Material = material, CastShadow = true });
         return o;
-    }
-
-    static void Block(string name, Mesh mesh, Material material, Vector3 position, Vector3 scale)
-    {
-        var o = new SceneObject(name);
-        o.Transform.Position = position;
-        o.Transform.LocalScale = scale;
-        o.AddComponent(new MeshRenderer { Mesh = mesh, Material = material });
-    }
-
-    static void Marking(string name, Mesh mesh, Material paint, Vector3 position, Vector3 scale)
-    {
-        var o = new SceneObject(name);
-        o.Transform.Position = position + new Vector3(0f, 0.006f, 0f);
-        o.Transform.LocalScale = scale;
-        o.AddComponent(new MeshRenderer { Mesh = mesh, Material = paint });
-    }
-
-    /// <summary>Two greens in bands, like freshly mown turf; the court repeats it.</summary>
-    static Sprite MowedStripes()
-    {
-        var sprite = new Sprite("mowed stripes", 32, 32);
-        var light = new Color(0.36f, 0.7f, 0.3f);
-        var dark = new Color(0.3f, 0.61f, 0.26f);
-        for (var y = 0; y < 32; y++)
-        {
-            for (var x = 0; x < 32; x++)
-            {
-                var grain = ((x * 7 + y * 13) % 5) * 0.006f;
-                var band = y < 16 ? light : dark;
-                sprite.SetPixel(x, y, new Color(band.R + grain, band.G + grain, band.B + grain));
-            }
-        }
-        return sprite;
     }
 
     static Sprite Checker()

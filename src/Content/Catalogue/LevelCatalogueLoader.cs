@@ -1,0 +1,214 @@
+using System.Globalization;
+using System.Numerics;
+using System.Reflection;
+using System.Text.Json;
+
+namespace Corvel.DuzuRura.Content;
+
+/// <summary>
+/// Reads the level catalogue: <c>levels/catalogue.json</c> lists the levels, and each layout is
+/// <c>levels/layouts/NAME.json</c>. Everything is checked on load, and the first fault found is
+/// thrown as a <see cref="LevelDataException"/> naming its file, entry and field, so a typo in the
+/// data never reaches a player as a strange level.
+/// </summary>
+public static class LevelCatalogueLoader
+{
+    public const string CatalogueFile = "levels/catalogue.json";
+    public const string LayoutFolder = "levels/layouts/";
+
+    /// <summary>How far from the middle a goal may stand, and how deep into the court.</summary>
+    public const float MaxAbsX = 6f;
+    public const float MinZ = 0f;
+    public const float MaxZ = 12f;
+    public const float MaxY = 5f;
+
+    static readonly Dictionary<string, GoalKind> Kinds = new(StringComparer.Ordinal)
+    {
+        ["cup"] = GoalKind.Cup,
+        ["basket"] = GoalKind.Basket,
+        ["can"] = GoalKind.Can,
+        ["target"] = GoalKind.Target,
+        ["coloredBasket"] = GoalKind.ColoredBasket,
+    };
+
+    static readonly string[] LayoutFields =
+    [
+        "isCupBasedLevel", "isNeedMainBall", "isBonusLevel", "isEndWithTimer", "EndAfterSeconds", "LastLevel",
+        "isZombieLevel", "ShowDancingCrowd", "isHaveSpeachBubble", "SpeachBubbleText", "multicolour", "items",
+    ];
+
+    static readonly string[] ItemFields = ["kind", "position", "rotation", "scale", "colour"];
+    static readonly string[] EntryFields = ["id", "balls", "layout"];
+    static readonly string[] MulticolourFields = ["colours", "ballFlags"];
+
+    /// <summary>The catalogue shipped inside this assembly.</summary>
+    public static LevelCatalogue LoadEmbedded()
+    {
+        var assembly = typeof(LevelCatalogueLoader).Assembly;
+        var files = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var resource in assembly.GetManifestResourceNames())
+        {
+            var path = resource.Replace('\\', '/');
+            if (!path.StartsWith("levels/", StringComparison.Ordinal))
+                continue;
+            files[path] = Read(assembly, resource);
+        }
+        return LoadFrom(files);
+    }
+
+    /// <summary>A catalogue from JSON texts keyed by path (<c>levels/catalogue.json</c>, <c>levels/layouts/level01.json</c>, ...).</summary>
+    public static LevelCatalogue LoadFrom(IReadOnlyDictionary<string, string> files)
+    {
+        if (!files.TryGetValue(CatalogueFile, out var catalogueText))
+            throw new LevelDataException(CatalogueFile, "", "missing");
+
+        var layouts = new Dictionary<string, LevelLayout>(StringComparer.Ordinal);
+        foreach (var (path, text) in files.OrderBy(f => f.Key, StringComparer.Ordinal))
+        {
+            if (!path.StartsWith(LayoutFolder, StringComparison.Ordinal) || !path.EndsWith(".json", StringComparison.Ordinal))
+                continue;
+            var name = path[LayoutFolder.Length..^".json".Length];
+            layouts[name] = ReadLayout(path, name, text);
+        }
+        var levels = ReadCatalogue(catalogueText, layouts);
+        return new LevelCatalogue(levels, layouts);
+    }
+
+    static List<LevelEntry> ReadCatalogue(string text, Dictionary<string, LevelLayout> layouts)
+    {
+        var file = new LevelJsonSource(CatalogueFile);
+        using var document = file.Parse(text);
+        var root = file.Object(document.RootElement, "", ["levels"]);
+        var list = file.Required(root, "", "levels");
+        if (list.ValueKind != JsonValueKind.Array)
+            throw file.Fail("levels", $"must be a list of levels, got {LevelJsonSource.Describe(list)}");
+        var levels = new List<LevelEntry>();
+        var seen = new Dictionary<int, int>();
+        var index = 0;
+        foreach (var element in list.EnumerateArray())
+        {
+            var at = $"levels[{index}]";
+            var entry = file.Object(element, at, EntryFields);
+            var id = file.Integer(file.Required(entry, at, "id"), at + ".id");
+            if (id < 1)
+                throw file.Fail(at + ".id", $"must be 1 or more, got {id}");
+            if (seen.TryGetValue(id, out var first))
+                throw file.Fail(at + ".id", $"{id} is already the id of levels[{first}]");
+            seen[id] = index;
+            var balls = file.Integer(file.Required(entry, at, "balls"), at + ".balls");
+            if (balls < 0)
+                throw file.Fail(at + ".balls", $"must be 0 or more, got {balls}");
+            var layout = file.Text(file.Required(entry, at, "layout"), at + ".layout");
+            if (!layouts.ContainsKey(layout))
+                throw file.Fail(at + ".layout", $"no layout '{layout}' (expected {LayoutFolder}{layout}.json)");
+            levels.Add(new LevelEntry(id, balls, layout));
+            index++;
+        }
+        if (levels.Count == 0)
+            throw file.Fail("levels", "lists no level");
+        for (var id = 1; id <= levels.Count; id++)
+        {
+            if (!seen.ContainsKey(id))
+                throw file.Fail("levels", $"ids must run from 1 to {levels.Count} without gaps, and {id} is missing");
+        }
+        levels.Sort((a, b) => a.Id.CompareTo(b.Id));
+        return levels;
+    }
+
+    static LevelLayout ReadLayout(string path, string name, string text)
+    {
+        var file = new LevelJsonSource(path);
+        using var document = file.Parse(text);
+        var root = file.Object(document.RootElement, "", LayoutFields);
+        var cupBased = file.Flag(root, "isCupBasedLevel", true);
+        var timer = file.Flag(root, "isEndWithTimer", false);
+        var seconds = root.TryGetProperty("EndAfterSeconds", out var s) ? file.Number(s, "EndAfterSeconds") : 0f;
+        if (seconds < 0f)
+            throw file.Fail("EndAfterSeconds", $"must be 0 or more, got {Format(seconds)}");
+        if (timer && seconds <= 0f)
+            throw file.Fail("EndAfterSeconds", "a level that ends with a timer needs a number of seconds above 0");
+        var bubble = file.Flag(root, "isHaveSpeachBubble", false);
+        var bubbleText = root.TryGetProperty("SpeachBubbleText", out var b) ? file.Text(b, "SpeachBubbleText") : "";
+        if (bubble && bubbleText.Length == 0)
+            throw file.Fail("SpeachBubbleText", "a level with a speech bubble must name the bubble's text");
+
+        MulticolourSetup? multicolour = null;
+        if (root.TryGetProperty("multicolour", out var m))
+        {
+            var setup = file.Object(m, "multicolour", MulticolourFields);
+            var colours = file.Integer(file.Required(setup, "multicolour", "colours"), "multicolour.colours");
+            if (colours is < 2 or > GoalColors.Count)
+                throw file.Fail("multicolour.colours", $"must be 2 or {GoalColors.Count}, got {colours}");
+            multicolour = new MulticolourSetup(colours, file.Flag(setup, "ballFlags", false, "multicolour."));
+        }
+
+        var itemsElement = file.Required(root, "", "items");
+        if (itemsElement.ValueKind != JsonValueKind.Array)
+            throw file.Fail("items", $"must be a list of goals, got {LevelJsonSource.Describe(itemsElement)}");
+        var items = new List<PlacedItem>();
+        foreach (var element in itemsElement.EnumerateArray())
+            items.Add(ReadItem(file, element, $"items[{items.Count}]", multicolour));
+        if (cupBased && items.Count == 0)
+            throw file.Fail("items", "a cup-based level needs at least one goal");
+        if (multicolour is { } set)
+        {
+            for (var colour = 0; colour < set.Colours; colour++)
+            {
+                var count = items.Count(i => i.Kind == GoalKind.ColoredBasket && i.Colour == colour);
+                if (count != 1)
+                    throw file.Fail("items", $"a {set.Colours}-colour level needs one coloredBasket of colour {colour}, and has {count}");
+            }
+        }
+
+        return new LevelLayout(name, cupBased, file.Flag(root, "isNeedMainBall", true), file.Flag(root, "isBonusLevel", false), timer, seconds,
+            file.Flag(root, "LastLevel", false), file.Flag(root, "isZombieLevel", false), file.Flag(root, "ShowDancingCrowd", false),
+            bubble, bubbleText, multicolour, items);
+    }
+
+    static PlacedItem ReadItem(LevelJsonSource file, JsonElement element, string at, MulticolourSetup? multicolour)
+    {
+        var item = file.Object(element, at, ItemFields);
+        var kindName = file.Text(file.Required(item, at, "kind"), at + ".kind");
+        if (!Kinds.TryGetValue(kindName, out var kind))
+            throw file.Fail(at + ".kind", $"unknown kind '{kindName}' (known: {string.Join(", ", Kinds.Keys)})");
+        var position = file.Vector(file.Required(item, at, "position"), at + ".position");
+        if (MathF.Abs(position.X) > MaxAbsX)
+            throw file.Fail(at + ".position", $"x {Format(position.X)} is off the court (x runs from {Format(-MaxAbsX)} to {Format(MaxAbsX)})");
+        if (position.Z < MinZ || position.Z > MaxZ)
+            throw file.Fail(at + ".position", $"z {Format(position.Z)} is off the court (z runs from {Format(MinZ)} to {Format(MaxZ)})");
+        if (position.Y < 0f || position.Y > MaxY)
+            throw file.Fail(at + ".position", $"y {Format(position.Y)} is below the floor or out of reach (y runs from 0 to {Format(MaxY)})");
+        var rotation = item.TryGetProperty("rotation", out var r) ? file.Vector(r, at + ".rotation") : Vector3.Zero;
+        var scale = 1f;
+        if (item.TryGetProperty("scale", out var sc))
+        {
+            scale = file.Number(sc, at + ".scale");
+            if (scale <= 0f)
+                throw file.Fail(at + ".scale", $"must be above 0, got {Format(scale)}");
+        }
+        int? colour = null;
+        if (kind == GoalKind.ColoredBasket)
+        {
+            if (multicolour is null)
+                throw file.Fail(at + ".kind", "a coloredBasket belongs on a level with a multicolour set-up");
+            var value = file.Integer(file.Required(item, at, "colour"), at + ".colour");
+            if (value < 0 || value >= multicolour.Colours)
+                throw file.Fail(at + ".colour", $"{value} is not one of the level's {multicolour.Colours} colours (0 to {multicolour.Colours - 1})");
+            colour = value;
+        }
+        else if (item.TryGetProperty("colour", out _))
+        {
+            throw file.Fail(at + ".colour", $"only a coloredBasket has a colour, not a {kindName}");
+        }
+        return new PlacedItem(kind, position, rotation, scale, colour);
+    }
+
+    static string Read(Assembly assembly, string resource)
+    {
+        using var stream = assembly.GetManifestResourceStream(resource) ?? throw new LevelDataException(resource, "", "cannot be opened");
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+
+    static string Format(float value) => value.ToString("0.###", CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,24 @@
+namespace Corvel.DuzuRura.Content;
+
+/// <summary>
+/// A level's set-up as the game's level descriptor takes it (the flags keep the descriptor's own
+/// names), with the goals to place.
+/// </summary>
+public sealed record LevelLayout(
+    string Name,
+    bool isCupBasedLevel,
+    bool isNeedMainBall,
+    bool isBonusLevel,
+    bool isEndWithTimer,
+    float EndAfterSeconds,
+    bool LastLevel,
+    bool isZombieLevel,
+    bool ShowDancingCrowd,
+    bool isHaveSpeachBubble,
+    string SpeachBubbleText,
+    MulticolourSetup? Multicolour,
+    IReadOnlyList<PlacedItem> Items)
+{
+    /// <summary>Goals a ball can score in (a target scores too; cans are knocked down).</summary>
+    public int GoalCount => Items.Count;
+}

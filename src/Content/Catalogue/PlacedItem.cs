@@ -1,0 +1,9 @@
+using System.Numerics;
+
+namespace Corvel.DuzuRura.Content;
+
+/// <summary>
+/// A goal on a layout: where it stands on the floor (its foot, y = 0 on the court), its turn in
+/// Euler degrees, a uniform scale, and for a coloured basket its colour index.
+/// </summary>
+public sealed record PlacedItem(GoalKind Kind, Vector3 Position, Vector3 Rotation, float Scale, int? Colour);

@@ -1,0 +1,142 @@
+using System.Numerics;
+using Corvel.Engine;
+using static Corvel.DuzuRura.Content.UiKit;
+
+namespace Corvel.DuzuRura.Content;
+
+/// <summary>
+/// The interface of a level: the coin counter and level bar on top, the balls left and scored,
+/// the tutorial hand, the two speech bubbles, the floating shot words and the end panels.
+/// </summary>
+public static class GameInterface
+{
+    /// <summary>Hints for the plain speech bubble; a level names the one it shows ("1" to "16").</summary>
+    public static readonly string[] Hints =
+    [
+        "Drag up to aim, let go to throw!",
+        "Aim at the cup: the dots show where the ball flies.",
+        "Baskets count too: land the ball inside!",
+        "Knock the cans over with the ball.",
+        "Hit the target to break it!",
+        "Match the colours: each ball to its own basket.",
+        "The X marks where your ball will land.",
+        "Short drags throw short, long drags throw far.",
+        "Fill every cup before the balls run out.",
+        "Keep your eye on the last cup!",
+        "Beat the clock: keep throwing until time is up.",
+        "Three colours now: watch each ball's colour.",
+        "A gentle arc drops the ball right in.",
+        "Move sideways to reach the cups on the edge.",
+        "Every scored ball fills the bar at the top.",
+        "Well done! Try the next one.",
+    ];
+
+    public static GameInterfaceParts Build(Action onContinue, Action onReplay)
+    {
+        var canvas = new SceneObject("UI").AddComponent(new Canvas());
+        var root = canvas.Transform;
+
+        var coins = Panel(root, "Coins", TopLeft, new Vector2(40f, -40f), new Vector2(320f, 110f), Navy);
+        Icon(coins.Transform, Sprites.Coin, Left, new Vector2(-16f, 0f), new Vector2(130f, 130f));
+        var coinLabel = Text(coins.Transform, "Amount", "0", 62f, Color.White, bold: true);
+        coinLabel.Alignment = HorizontalAlignment.Left;
+        coinLabel.GetComponent<UiRect>()!.Stretch(left: 130f, right: 20f);
+
+        var (current, next, fill) = LevelBar(root);
+
+        var ballPanel = Panel(root, "Ball counter", TopLeft, new Vector2(40f, -170f), new Vector2(230f, 100f), Navy);
+        Icon(ballPanel.Transform, Sprites.Ball, Left, new Vector2(8f, 0f), new Vector2(84f, 84f));
+        var balls = Text(ballPanel.Transform, "Balls", "5", 56f, Color.White, bold: true);
+        balls.GetComponent<UiRect>()!.Stretch(left: 96f, right: 14f);
+
+        var scoredPanel = Panel(root, "Scored", TopRight, new Vector2(-40f, -170f), new Vector2(230f, 100f), Navy);
+        Icon(scoredPanel.Transform, Sprites.Diamond, Left, new Vector2(8f, 0f), new Vector2(80f, 80f));
+        var scored = Text(scoredPanel.Transform, "Scored balls", "0", 56f, Color.White, bold: true);
+        scored.GetComponent<UiRect>()!.Stretch(left: 96f, right: 14f);
+
+        var tutorial = Tutorial(root);
+        var speech = SpeechBubble(root);
+        var bonus = BonusBubble(root);
+        var words = UiRect.Create("Shot words", root).Place(Centre, Vector2.Zero, new Vector2(1080f, 1920f)).SceneObject;
+        var win = EndPanel(root, "Win panel", "Level complete!", Green, onContinue, onReplay);
+        var lose = EndPanel(root, "Lose panel", "Out of balls!", Red, onContinue, onReplay);
+        return new GameInterfaceParts(canvas.SceneObject, coinLabel, current, next, fill, ballPanel.SceneObject, balls, scored, tutorial, speech, bonus, win, lose, words);
+    }
+
+    static (Label Current, Label Next, UiImage Fill) LevelBar(Transform root)
+    {
+        var level = Panel(root, "Level", Top, new Vector2(170f, -40f), new Vector2(600f, 110f), Navy);
+        var track = Panel(level.Transform, "Track", Centre, Vector2.Zero, new Vector2(380f, 44f), new Color(0f, 0f, 0f, 0.45f));
+        track.BorderScale = 0.45f;
+        var fill = Panel(track.Transform, "Fill", Centre, Vector2.Zero, new Vector2(380f, 44f), Green);
+        fill.BorderScale = 0.45f;
+        fill.FillAmount = 0f;
+        fill.GetComponent<UiRect>()!.Stretch(4f, 4f, 4f, 4f);
+        var currentBadge = Badge(level.Transform, "Current level", Left, new Vector2(6f, 0f), Orange);
+        var current = Text(currentBadge.Transform, "Number", "1", 54f, Color.White, bold: true);
+        current.ShadowColor = new Color(0f, 0f, 0f, 0.35f);
+        var nextBadge = Badge(level.Transform, "Next level", Right, new Vector2(-6f, 0f), Purple);
+        var next = Text(nextBadge.Transform, "Number", "2", 54f, Color.White, bold: true);
+        next.ShadowColor = new Color(0f, 0f, 0f, 0.35f);
+        return (current, next, fill);
+    }
+
+    static SceneObject Tutorial(Transform root)
+    {
+        var tutorial = UiRect.Create("Tutorial", root).Place(Bottom, new Vector2(0f, 360f), new Vector2(900f, 320f)).SceneObject;
+        var hand = Icon(tutorial.Transform, Sprites.Hand, Bottom, new Vector2(0f, 0f), new Vector2(170f, 170f));
+        hand.RaycastTarget = false;
+        hand.SceneObject.AddComponent(new TutorialHand());
+        var text = Text(tutorial.Transform, "Hint", "Drag up to aim, let go to throw", 56f, Color.White, bold: true);
+        text.OutlineColor = new Color(0f, 0f, 0f, 0.6f);
+        text.OutlineWidth = 4f;
+        text.GetComponent<UiRect>()!.Stretch(bottom: 200f);
+        tutorial.SetActive(false);
+        return tutorial;
+    }
+
+    /// <summary>The plain bubble: child 0 is its tail, children 1 to 16 its texts, named by number.</summary>
+    static SceneObject SpeechBubble(Transform root)
+    {
+        var bubble = Panel(root, "Speech bubble", Top, new Vector2(0f, -330f), new Vector2(900f, 210f), Color.White);
+        var tail = Icon(bubble.Transform, Sprites.BubbleTail, Bottom, new Vector2(-260f, -50f), new Vector2(70f, 64f));
+        tail.Color = Color.White;
+        for (var i = 1; i <= Hints.Length; i++)
+        {
+            var hint = Text(bubble.Transform, i.ToString(System.Globalization.CultureInfo.InvariantCulture), Hints[i - 1], 50f, Ink, bold: true);
+            hint.Wrap = true;
+            hint.GetComponent<UiRect>()!.Stretch(30f, 20f, 30f, 20f);
+            hint.SceneObject.SetActive(false);
+        }
+        bubble.SceneObject.SetActive(false);
+        return bubble.SceneObject;
+    }
+
+    /// <summary>The bonus levels' bubble: children 0 and 1 are its texts.</summary>
+    static SceneObject BonusBubble(Transform root)
+    {
+        var bubble = Panel(root, "Bonus bubble", Top, new Vector2(0f, -330f), new Vector2(900f, 210f), new Color(1f, 0.95f, 0.75f));
+        string[] texts = ["Bonus level!", "Score as many as you can!"];
+        for (var i = 0; i < texts.Length; i++)
+        {
+            var text = Text(bubble.Transform, "Bonus" + i, texts[i], 54f, Ink, bold: i == 0);
+            text.GetComponent<UiRect>()!.Stretch(30f, i == 0 ? 105f : 20f, 30f, i == 0 ? 20f : 105f);
+            text.SceneObject.SetActive(false);
+        }
+        bubble.SceneObject.SetActive(false);
+        return bubble.SceneObject;
+    }
+
+    static SceneObject EndPanel(Transform root, string name, string title, Color accent, Action onContinue, Action onReplay)
+    {
+        var panel = Blocker(root, name, new Color(0.03f, 0.05f, 0.12f, 0.55f));
+        var card = Panel(panel.Transform, "Card", Centre, new Vector2(0f, 80f), new Vector2(860f, 760f), Color.White);
+        var header = Panel(card.Transform, "Header", Top, new Vector2(0f, -40f), new Vector2(760f, 170f), accent);
+        Text(header.Transform, "Title", title, 80f, Color.White, bold: true).ShadowColor = new Color(0f, 0f, 0f, 0.3f);
+        Icon(card.Transform, name.StartsWith("Win", StringComparison.Ordinal) ? Sprites.EmojiHappy : Sprites.EmojiSad, Centre, new Vector2(0f, 40f), new Vector2(220f, 220f));
+        Button(card.Transform, "Continue", Bottom, new Vector2(0f, 210f), new Vector2(600f, 140f), Green, onContinue);
+        Button(card.Transform, "Replay", Bottom, new Vector2(0f, 50f), new Vector2(600f, 120f), new Color(0.2f, 0.55f, 0.95f), onReplay);
+        panel.SetActive(false);
+        return panel;
+    }
+}

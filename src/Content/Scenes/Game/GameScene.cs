@@ -1,0 +1,160 @@
+using System.Numerics;
+using Corvel.DuzuRura;
+using Corvel.Engine;
+
+namespace Corvel.DuzuRura.Content;
+
+/// <summary>
+/// The scene "Game": the court seen from the thrower's place, the managers of a level, the ball on
+/// its spot with the decorative basket beside it, the aim target and its dotted preview, and the interface.
+/// </summary>
+public static class GameScene
+{
+    /// <summary>One dot per point of the launcher's arc after the ball.</summary>
+    const int Dots = 30;
+
+    static GameScene() => StaticState.Register(() => TestingLevel = null);
+
+    /// <summary>Always play this level (the command line's testing switch); none follows the stored progress.</summary>
+    public static int? TestingLevel { get; set; }
+
+    static LevelCatalogue? catalogue;
+
+    /// <summary>The shipped catalogue, read once.</summary>
+    public static LevelCatalogue Catalogue => catalogue ??= LevelCatalogueLoader.LoadEmbedded();
+
+    public static void Build(Scene scene)
+    {
+        StadiumCourt.Build();
+        var main = new SceneObject("Main");
+        var ui = GameInterface.Build(
+            onContinue: () => GameManager.Instance?.NextGame(),
+            onReplay: () => GameManager.Instance?.RestartGame());
+
+        var root = new SceneObject("GameManager");
+        root.AddComponent(new GameManager
+        {
+            ShowToturial = ui.Tutorial,
+            CoinText = ui.Coins,
+            CoinScoreCounterText = ui.Coins,
+            UI = ui.Root,
+            Main = main,
+        });
+        new SceneObject("SaveManager", root.Transform).AddComponent(new SaveManager { savesEnabled = true });
+
+        var spot = new SceneObject("Launch spot", main.Transform);
+        spot.Transform.Position = StadiumCourt.LaunchSpot;
+        var levels = new SceneObject("LevelManager", root.Transform).AddComponent(new LevelManager
+        {
+            levelParent = new SceneObject("Levels", main.Transform),
+            Testing = TestingLevel is not null,
+            levelNumber = TestingLevel ?? 0,
+            speach_bubble = ui.SpeechBubble,
+            Bonusspeach_bubble = ui.BonusBubble,
+            BallTextCounterParent = ui.BallCounter,
+        });
+        levels.levels.AddRange(LevelTemplates.LevelsOf(Catalogue));
+
+        new SceneObject("BallManager", root.Transform).AddComponent(new BallManager
+        {
+            ballPrefab = GameTemplates.Ball,
+            basketManager = DecorativeBasket(main.Transform),
+            startPosTransform = spot,
+            ballCounterText = ui.Balls,
+            ScaredBallsText = ui.ScoredBalls,
+        });
+
+        var bar = ui.LevelFill.SceneObject.AddComponent(new LevelProgressBar
+        {
+            currentLevelNumber = ui.CurrentLevel,
+            nextLevelNumber = ui.NextLevel,
+            filledSlider = ui.LevelFill,
+        });
+        new SceneObject("UIManager", root.Transform).AddComponent(new UIManager
+        {
+            gameOverUI = ui.LosePanel,
+            gameWinUI = ui.WinPanel,
+            levelProgressBar = bar,
+        });
+
+        Launcher(main.Transform);
+        ShotWords(ui.ShotWords);
+        Sounds();
+    }
+
+    static BasketManager DecorativeBasket(Transform main)
+    {
+        var basket = new SceneObject("Ball basket", main);
+        var slots = new SceneObject("Basket balls", basket.Transform);
+        slots.Transform.Position = StadiumCourt.LaunchSpot + new Vector3(1.9f, -0.25f, -0.6f);
+        return basket.AddComponent(new BasketManager { basketBallPrefab = GameTemplates.DecorativeBall, basketBallsParent = slots });
+    }
+
+    static void Launcher(Transform main)
+    {
+        var target = new SceneObject("Aim target", main);
+        target.Transform.Position = StadiumCourt.LaunchSpot;
+        new SceneObject("Launcher", main).AddComponent(new NewBallController2 { target = target });
+
+        var dots = new SceneObject("Dots", main);
+        for (var i = 0; i < Dots; i++)
+            GameTemplates.Dot.Instantiate(dots.Transform);
+        new SceneObject("Dotted line", main).AddComponent(new DottedLine { dotsParent = dots });
+    }
+
+    /// <summary>The floating words and the word lists they draw from; the bounds are interface points around the middle.</summary>
+    static void ShotWords(SceneObject words)
+    {
+        var shots = words.AddComponent(new ShootTextManager
+        {
+            TargetPrefap = GameTemplates.ShotWord,
+            CenterTargetPosition_MixX = Marker(words, "Centre left", -220f, 420f),
+            CenterTargetPosition_MaxX = Marker(words, "Centre right", 220f, 420f),
+            CrowdTargetPosition_MinX = Marker(words, "Crowd left", -300f, 620f),
+            CrowdTargetPosition_MaxX = Marker(words, "Crowd right", 300f, 660f),
+            TargetObject = Marker(words, "Rise", 0f, 760f),
+        });
+        var lists = new SceneObject("Word lists", words.Transform);
+        lists.SetActive(false);
+        var localiser = lists.AddComponent(new LocalizeText
+        {
+            PositiveWords = Words(lists, "Great!", "Awesome!", "Perfect!", "Nice shot!", "Amazing!"),
+            RefereePositveWords = Words(lists, "Good!", "Match point!"),
+            RefereeFailWords = Words(lists, "Missed!", "So close!", "Try again!"),
+            RefereeFailWords_NET = Words(lists, "NET")[0],
+        });
+        shots.PositiveWords = localiser.PositiveWords;
+        shots.RefereePositiveWords = localiser.RefereePositveWords;
+        shots.RefereeFailWords = localiser.RefereeFailWords;
+    }
+
+    static SceneObject Marker(SceneObject parent, string name, float x, float y) =>
+        UiRect.Create(name, parent.Transform).Place(UiKit.Centre, new Vector2(x, y), Vector2.Zero).SceneObject;
+
+    static Label[] Words(SceneObject holder, params string[] words)
+    {
+        var labels = new Label[words.Length];
+        for (var i = 0; i < words.Length; i++)
+            labels[i] = new SceneObject(words[i], holder.Transform).AddComponent(new Label { Text = words[i] });
+        return labels;
+    }
+
+    static void Sounds()
+    {
+        var sound = new SceneObject("SoundManager");
+        sound.AddComponent(new SoundManager
+        {
+            CrowdCheerssSound = [Source(sound, SoundEffects.CrowdCheer, 0.6f)],
+            BallHitSound = Source(sound, SoundEffects.Throw),
+            BallBouncingSound = Source(sound, SoundEffects.BallBounce),
+            WinUISound = Source(sound, SoundEffects.WinJingle),
+            LoseUISound = Source(sound, SoundEffects.LoseTone),
+            RacketSound = Source(sound, SoundEffects.RacketPing),
+            jumpAudio_Eggup = Source(sound, SoundEffects.EggHop),
+            Referee_Whistle = Source(sound, SoundEffects.Whistle),
+        });
+    }
+
+    static AudioSource Source(SceneObject owner, AudioClip clip, float volume = 1f) =>
+        new SceneObject(clip.Name, owner.Transform).AddComponent(new AudioSource { Clip = clip, Volume = volume, PlayOnAwake = false });
+}

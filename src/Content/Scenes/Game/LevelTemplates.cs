@@ -1,0 +1,110 @@
+using System.Numerics;
+using Corvel.DuzuRura;
+using Corvel.Engine;
+
+namespace Corvel.DuzuRura.Content;
+
+/// <summary>Turns the catalogue's data into the level records and templates the level manager plays.</summary>
+public static class LevelTemplates
+{
+    public static List<Level> LevelsOf(LevelCatalogue catalogue)
+    {
+        var levels = new List<Level>(catalogue.Count);
+        foreach (var entry in catalogue.Levels)
+            levels.Add(new Level { id = entry.Id, balls = entry.Balls, levelPrefab = TemplateOf(catalogue.LayoutOf(entry)) });
+        return levels;
+    }
+
+    public static Template TemplateOf(LevelLayout layout) => new(layout.Name, level =>
+    {
+        level.AddComponent(new LocalLevelManager
+        {
+            isCupBasedLevel = layout.isCupBasedLevel,
+            isNeedMainBall = layout.isNeedMainBall,
+            isBonusLevel = layout.isBonusLevel,
+            isEndWithTimer = layout.isEndWithTimer,
+            EndAfterSeconds = layout.EndAfterSeconds,
+            LastLevel = layout.LastLevel,
+            isZombieLevel = layout.isZombieLevel,
+            ShowDancingCrowd = layout.ShowDancingCrowd,
+            isHaveSpeachBubble = layout.isHaveSpeachBubble,
+            SpeachBubbleText = layout.SpeachBubbleText,
+            HittedMaterial = BasketModel.HitMaterial,
+        });
+        var baskets = new SceneObject[layout.Multicolour?.Colours ?? 0];
+        foreach (var item in layout.Items)
+        {
+            var goal = Place(level.Transform, item);
+            if (item.Kind == GoalKind.ColoredBasket && item.Colour is { } colour && colour < baskets.Length)
+                baskets[colour] = goal;
+        }
+        if (layout.Multicolour is { } setup)
+            Multicolour(level, setup, baskets);
+    });
+
+    static SceneObject Place(Transform parent, PlacedItem item)
+    {
+        var goal = new SceneObject(NameOf(item.Kind), parent);
+        switch (item.Kind)
+        {
+            case GoalKind.Cup:
+                CupModel.Build(goal);
+                break;
+            case GoalKind.Basket:
+                BasketModel.Build(goal);
+                break;
+            case GoalKind.ColoredBasket:
+                BasketModel.BuildColored(goal, item.Colour ?? 0);
+                break;
+            case GoalKind.Can:
+                CanModel.Build(goal);
+                break;
+            case GoalKind.Target:
+                TargetModel.Build(goal);
+                var look = goal.Transform.Find("Target")!.SceneObject;
+                look.AddComponent(new Target { brokenTarget = BrokenTarget });
+                break;
+        }
+        goal.AddComponent<Cup>();
+        goal.Transform.LocalPosition = item.Position + (item.Kind == GoalKind.Can ? CanModel.StandingOffset : Vector3.Zero);
+        goal.Transform.LocalEulerAngles = item.Rotation;
+        goal.Transform.LocalScale = new Vector3(item.Scale);
+        return goal;
+    }
+
+    static readonly Template BrokenTarget = new("Broken target", TargetModel.BuildPieces);
+
+    static string NameOf(GoalKind kind) => kind switch
+    {
+        GoalKind.Basket or GoalKind.ColoredBasket => "basket",
+        GoalKind.Can => "can",
+        GoalKind.Target => "target",
+        _ => "cup",
+    };
+
+    /// <summary>The colour set-up: materials, flags, the baskets by colour, a ball placeholder per colour.</summary>
+    static void Multicolour(SceneObject level, MulticolourSetup setup, SceneObject[] baskets)
+    {
+        var marker = new SceneObject("MultiColoredLevel", level.Transform) { Tag = "MultiColoredLevel" };
+        _ = new SceneObject("DummyBallColored", marker.Transform) { Tag = "DummyBallColored" };
+        var materials = new Material[setup.Colours];
+        var flags = new Mesh[setup.Colours];
+        var balls = new SceneObject[setup.Colours];
+        for (var i = 0; i < setup.Colours; i++)
+        {
+            materials[i] = GoalColors.Material(i);
+            flags[i] = GoalColors.FlagMesh;
+            balls[i] = new SceneObject("Ball colour " + i, marker.Transform);
+        }
+        level.AddComponent(new SetUpLoadedLevel
+        {
+            MultiColoredLevel = true,
+            MaxLevelInLevel = setup.Colours,
+            ColoredMaterials = materials,
+            GoalBaskets = baskets,
+            BallsUsed = balls,
+            IsBallFlags = setup.BallFlags,
+            MeshBallFlags = flags,
+        });
+    }
+}

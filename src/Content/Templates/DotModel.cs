@@ -1,0 +1,51 @@
+using System.Numerics;
+using Corvel.Engine;
+
+namespace Corvel.DuzuRura.Content;
+
+/// <summary>
+/// One dot of the aiming preview: a small white ball (the game scales it along the arc) with a
+/// trigger to feel what the arc passes through, and, as child 0, an inactive "X" marker shown where
+/// the arc ends.
+/// </summary>
+public static class DotModel
+{
+    public const string RootName = "Dot";
+    public const string MarkerName = "X";
+    public const float Radius = 0.5f;
+
+    static Mesh? mesh;
+    static Mesh? bar;
+    static Material? material;
+    static Material? marker;
+
+    static DotModel() => StaticState.Register(() =>
+    {
+        mesh = null;
+        bar = null;
+        material = null;
+        marker = null;
+    });
+
+    static Mesh Mesh => mesh ??= Meshes.Sphere(Radius, 6, 10);
+    static Mesh Bar => bar ??= Meshes.Box(0.5f, 0.04f, 0.08f);
+    static Material Material => material ??= new Material(new Color(1f, 1f, 1f, 0.9f), "aim dot") { Unlit = true };
+    static Material Marker => marker ??= new Material(new Color(1f, 0.95f, 0.3f), "aim cross") { Unlit = true };
+
+    public static void Build(SceneObject root)
+    {
+        root.Name = RootName;
+        root.AddComponent(new MeshRenderer { Mesh = Mesh, Material = Material });
+        root.AddComponent(new SphereCollider { Radius = Radius * 0.6f, IsTrigger = true });
+
+        var x = new SceneObject(MarkerName, root.Transform);
+        foreach (var angle in (ReadOnlySpan<float>)[45f, -45f])
+        {
+            var stroke = new SceneObject("Stroke", x.Transform);
+            stroke.Transform.LocalEulerAngles = new Vector3(0f, angle, 0f);
+            stroke.AddComponent(new MeshRenderer { Mesh = Bar, Material = Marker });
+        }
+        x.AddComponent(new SphereCollider { Radius = 0.15f, IsTrigger = true });
+        x.SetActive(false);
+    }
+}

@@ -1,0 +1,206 @@
+using System.Numerics;
+using Corvel.DuzuRura.Content;
+using Corvel.Engine;
+
+namespace Corvel.DuzuRura.Tests.Content;
+
+/// <summary>The level catalogue as shipped, and the loader's answer to every kind of bad data.</summary>
+[Collection("Static game state")]
+public sealed class LevelCatalogueTests
+{
+    const string Catalogue = "levels/catalogue.json";
+    const string A = "levels/layouts/a.json";
+    const string B = "levels/layouts/b.json";
+
+    /// <summary>Two good levels: one cup, and a two-colour level.</summary>
+    static Dictionary<string, string> GoodFiles() => new()
+    {
+        [Catalogue] = """{ "levels": [ { "id": 1, "balls": 3, "layout": "a" }, { "id": 2, "balls": 4, "layout": "b" } ] }""",
+        [A] = """{ "items": [ { "kind": "cup", "position": [0, 0, 3] } ] }""",
+        [B] = """
+              {
+                "multicolour": { "colours": 2, "ballFlags": true },
+                "items": [
+                  { "kind": "coloredBasket", "position": [-1, 0, 5], "colour": 0 },
+                  { "kind": "coloredBasket", "position": [1, 0, 5], "colour": 1 },
+                ]
+              }
+              """,
+    };
+
+    static string CupAt(string position) => $$"""{ "items": [ { "kind": "cup", "position": {{position}} } ] }""";
+
+    static string TwoColours(int first, int second) => $$"""
+        { "multicolour": { "colours": 2 }, "items": [
+          { "kind": "coloredBasket", "position": [-1, 0, 5], "colour": {{first}} },
+          { "kind": "coloredBasket", "position": [1, 0, 5], "colour": {{second}} } ] }
+        """;
+
+    static string Levels(string entries) => $$"""{ "levels": [ {{entries}} ] }""";
+
+    /// <summary>Each case: the file replaced (or removed, when the text is null), its text, and the whole message expected.</summary>
+    public static TheoryData<string, string?, string> BrokenInputs => new()
+    {
+        { A, """{ "items": [ { "kind": "cup" """, "levels/layouts/a.json: not valid JSON at line 1, column 30" },
+        { A, """{ "items": [ { "kind": "bowl", "position": [0, 0, 3] } ] }""", "levels/layouts/a.json: items[0].kind: unknown kind 'bowl' (known: cup, basket, can, target, coloredBasket)" },
+        { A, """{ "items": [ { "position": [0, 0, 3] } ] }""", "levels/layouts/a.json: items[0].kind: missing" },
+        { A, """{ "items": [ { "kind": "cup" } ] }""", "levels/layouts/a.json: items[0].position: missing" },
+        { A, """{ "isBonusLevel": false }""", "levels/layouts/a.json: items: missing" },
+        { A, CupAt("[0, 3]"), "levels/layouts/a.json: items[0].position: needs 3 numbers, got 2" },
+        { A, CupAt("\"0, 0, 3\""), "levels/layouts/a.json: items[0].position: needs 3 numbers, got the text \"0, 0, 3\"" },
+        { A, CupAt("[0, \"0\", 3]"), "levels/layouts/a.json: items[0].position[1]: must be a number, got the text \"0\"" },
+        { A, CupAt("[0, 0, 1e999]"), "levels/layouts/a.json: items[0].position[2]: must be a finite number, got 1e999" },
+        { A, CupAt("[6.5, 0, 3]"), "levels/layouts/a.json: items[0].position: x 6.5 is off the court (x runs from -6 to 6)" },
+        { A, CupAt("[-6.01, 0, 3]"), "levels/layouts/a.json: items[0].position: x -6.01 is off the court (x runs from -6 to 6)" },
+        { A, CupAt("[0, 0, -0.5]"), "levels/layouts/a.json: items[0].position: z -0.5 is off the court (z runs from 0 to 12)" },
+        { A, CupAt("[0, 0, 12.5]"), "levels/layouts/a.json: items[0].position: z 12.5 is off the court (z runs from 0 to 12)" },
+        { A, CupAt("[0, -1, 3]"), "levels/layouts/a.json: items[0].position: y -1 is below the floor or out of reach (y runs from 0 to 5)" },
+        { A, """{ "items": [ { "kind": "cup", "postion": [0, 0, 3] } ] }""", "levels/layouts/a.json: items[0].postion: unknown field (known: kind, position, rotation, scale, colour)" },
+        { A, """{ "items": [ { "kind": "cup", "position": [0, 0, 3] }, { "kind": "can", "position": [0, 0, 3], "rotation": [0, 90] } ] }""", "levels/layouts/a.json: items[1].rotation: needs 3 numbers, got 2" },
+        { A, """{ "items": [ { "kind": "cup", "position": [0, 0, 3], "scale": 0 } ] }""", "levels/layouts/a.json: items[0].scale: must be above 0, got 0" },
+        { A, """{ "items": [ { "kind": "cup", "position": [0, 0, 3], "colour": 1 } ] }""", "levels/layouts/a.json: items[0].colour: only a coloredBasket has a colour, not a cup" },
+        { A, """{ "items": [ { "kind": "coloredBasket", "position": [0, 0, 3], "colour": 0 } ] }""", "levels/layouts/a.json: items[0].kind: a coloredBasket belongs on a level with a multicolour set-up" },
+        { A, """{ "items": [] }""", "levels/layouts/a.json: items: a cup-based level needs at least one goal" },
+        { A, """{ "isBonusLevel": 1, "items": [ { "kind": "cup", "position": [0, 0, 3] } ] }""", "levels/layouts/a.json: isBonusLevel: must be true or false, got the number 1" },
+        { A, """{ "isEndWithTimer": true, "items": [ { "kind": "cup", "position": [0, 0, 3] } ] }""", "levels/layouts/a.json: EndAfterSeconds: a level that ends with a timer needs a number of seconds above 0" },
+        { A, """{ "isHaveSpeachBubble": true, "items": [ { "kind": "cup", "position": [0, 0, 3] } ] }""", "levels/layouts/a.json: SpeachBubbleText: a level with a speech bubble must name the bubble's text" },
+        { A, """{ "isCupBasedLevl": false, "items": [] }""", "levels/layouts/a.json: isCupBasedLevl: unknown field (known: isCupBasedLevel, isNeedMainBall, isBonusLevel, isEndWithTimer, EndAfterSeconds, LastLevel, isZombieLevel, ShowDancingCrowd, isHaveSpeachBubble, SpeachBubbleText, multicolour, items)" },
+        { B, TwoColours(0, 2), "levels/layouts/b.json: items[1].colour: 2 is not one of the level's 2 colours (0 to 1)" },
+        { B, TwoColours(0, 0), "levels/layouts/b.json: items: a 2-colour level needs one coloredBasket of colour 0, and has 2" },
+        { B, TwoColours(1, 1), "levels/layouts/b.json: items: a 2-colour level needs one coloredBasket of colour 0, and has 0" },
+        { B, """{ "multicolour": { "colours": 4 }, "items": [] }""", "levels/layouts/b.json: multicolour.colours: must be 2 or 3, got 4" },
+        { B, """{ "multicolour": { "colours": 2, "flags": true }, "items": [] }""", "levels/layouts/b.json: multicolour.flags: unknown field (known: colours, ballFlags)" },
+        { B, """{ "multicolour": { "colours": 2, "ballFlags": "yes" }, "items": [] }""", "levels/layouts/b.json: multicolour.ballFlags: must be true or false, got the text \"yes\"" },
+        { Catalogue, null, "levels/catalogue.json: missing" },
+        { Catalogue, Levels("""{ "id": 1, "balls": 3, "layout": "a" }, { "id": 1, "balls": 4, "layout": "b" }"""), "levels/catalogue.json: levels[1].id: 1 is already the id of levels[0]" },
+        { Catalogue, Levels("""{ "id": 1, "balls": 3, "layout": "a" }, { "id": 3, "balls": 4, "layout": "b" }"""), "levels/catalogue.json: levels: ids must run from 1 to 2 without gaps, and 2 is missing" },
+        { Catalogue, Levels("""{ "id": 0, "balls": 3, "layout": "a" }"""), "levels/catalogue.json: levels[0].id: must be 1 or more, got 0" },
+        { Catalogue, Levels("""{ "id": 1, "balls": -1, "layout": "a" }"""), "levels/catalogue.json: levels[0].balls: must be 0 or more, got -1" },
+        { Catalogue, Levels("""{ "id": 1, "balls": 2.5, "layout": "a" }"""), "levels/catalogue.json: levels[0].balls: must be a whole number, got 2.5" },
+        { Catalogue, Levels("""{ "id": 1, "layout": "a" }"""), "levels/catalogue.json: levels[0].balls: missing" },
+        { Catalogue, Levels("""{ "id": 1, "balls": 3, "layout": "a" }, { "id": 2, "balls": 3, "layout": "c" }"""), "levels/catalogue.json: levels[1].layout: no layout 'c' (expected levels/layouts/c.json)" },
+        { Catalogue, Levels(""), "levels/catalogue.json: levels: lists no level" },
+        { Catalogue, """{ "levels": { "id": 1 } }""", "levels/catalogue.json: levels: must be a list of levels, got an object" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenInputs))]
+    public void BrokenDataIsRejectedWithTheFileTheEntryAndTheField(string file, string? text, string message)
+    {
+        var files = GoodFiles();
+        if (text is null)
+            files.Remove(file);
+        else
+            files[file] = text;
+
+        var error = Assert.Throws<LevelDataException>(() => LevelCatalogueLoader.LoadFrom(files));
+
+        Assert.Equal(message, error.Message);
+        Assert.Equal(file, error.File);
+    }
+
+    [Fact]
+    public void TheGoodFilesLoadWithTheDefaultsFilledIn()
+    {
+        var catalogue = LevelCatalogueLoader.LoadFrom(GoodFiles());
+
+        Assert.Equal([new LevelEntry(1, 3, "a"), new LevelEntry(2, 4, "b")], catalogue.Levels);
+        var a = catalogue.LayoutOf(1);
+        Assert.True(a.isCupBasedLevel);
+        Assert.True(a.isNeedMainBall);
+        Assert.False(a.isBonusLevel || a.isEndWithTimer || a.LastLevel || a.isZombieLevel || a.ShowDancingCrowd || a.isHaveSpeachBubble);
+        Assert.Equal("", a.SpeachBubbleText);
+        Assert.Null(a.Multicolour);
+        Assert.Equal(new PlacedItem(GoalKind.Cup, new Vector3(0f, 0f, 3f), Vector3.Zero, 1f, null), Assert.Single(a.Items));
+        var b = catalogue.LayoutOf(2);
+        Assert.Equal(new MulticolourSetup(2, true), b.Multicolour);
+        Assert.Equal([0, 1], b.Items.Select(i => i.Colour ?? -1));
+    }
+
+    [Fact]
+    public void EveryFieldIsReadAsWritten()
+    {
+        var files = GoodFiles();
+        files[A] = """
+            {
+              // A comment, as hand-written files have.
+              "isCupBasedLevel": false, "isNeedMainBall": false, "isBonusLevel": true, "isEndWithTimer": true,
+              "EndAfterSeconds": 12.5, "LastLevel": true, "isZombieLevel": true, "ShowDancingCrowd": true,
+              "isHaveSpeachBubble": true, "SpeachBubbleText": "4",
+              "items": [ { "kind": "target", "position": [-2.5, 0.5, 7], "rotation": [0, 30, 5], "scale": 1.5 } ]
+            }
+            """;
+
+        var a = LevelCatalogueLoader.LoadFrom(files).LayoutOf(1);
+
+        Assert.Equal(new LevelLayout("a", false, false, true, true, 12.5f, true, true, true, true, "4", null, a.Items), a);
+        Assert.Equal(new PlacedItem(GoalKind.Target, new Vector3(-2.5f, 0.5f, 7f), new Vector3(0f, 30f, 5f), 1.5f, null), Assert.Single(a.Items));
+    }
+
+    [Fact]
+    public void TheShippedCatalogueHasTwelveLevelsInOrder()
+    {
+        var catalogue = LevelCatalogueLoader.LoadEmbedded();
+
+        Assert.Equal(Enumerable.Range(1, 12), catalogue.Levels.Select(l => l.Id));
+        Assert.All(catalogue.Levels, l => Assert.True(catalogue.Layouts.ContainsKey(l.Layout)));
+    }
+
+    [Fact]
+    public void TheShippedLevelsCoverEveryKindOfLevel()
+    {
+        var catalogue = LevelCatalogueLoader.LoadEmbedded();
+        var layouts = catalogue.Levels.Select(catalogue.LayoutOf).ToList();
+        var kinds = layouts.SelectMany(l => l.Items).Select(i => i.Kind).ToHashSet();
+
+        Assert.Equal(Enum.GetValues<GoalKind>().ToHashSet(), kinds);
+        Assert.Single(layouts, l => l.Multicolour?.Colours == 2);
+        Assert.Single(layouts, l => l.Multicolour?.Colours == 3);
+        var survival = Assert.Single(layouts, l => !l.isCupBasedLevel);
+        Assert.True(survival.isEndWithTimer);
+        Assert.True(survival.EndAfterSeconds > 0f);
+        Assert.InRange(layouts.Count(l => l.isHaveSpeachBubble), 2, 3);
+        Assert.Single(layouts[0].Items);
+        Assert.Equal(GoalKind.Cup, layouts[0].Items[0].Kind);
+    }
+
+    [Fact]
+    public void EveryShippedLevelGivesMoreBallsThanGoalsButNotTooMany()
+    {
+        var catalogue = LevelCatalogueLoader.LoadEmbedded();
+
+        foreach (var level in catalogue.Levels)
+        {
+            var goals = catalogue.LayoutOf(level).GoalCount;
+            if (catalogue.LayoutOf(level).isCupBasedLevel)
+                Assert.InRange(level.Balls, goals + 2, goals + 4);
+            else
+                Assert.True(level.Balls >= 5, $"level {level.Id} is a survival level and needs balls to play with");
+        }
+    }
+
+    /// <summary>Every shipped goal stands where the player can see it and reach it, and no two overlap.</summary>
+    [Fact]
+    public void EveryShippedGoalIsInSightAndApartFromTheOthers()
+    {
+        StaticState.ResetAll();
+        _ = new HeadlessHost();
+        var camera = StadiumCourt.Build().Camera.GetComponent<Camera>()!;
+        var catalogue = LevelCatalogueLoader.LoadEmbedded();
+
+        foreach (var level in catalogue.Levels)
+        {
+            var items = catalogue.LayoutOf(level).Items;
+            for (var i = 0; i < items.Count; i++)
+            {
+                var p = camera.WorldToViewportPoint(items[i].Position + new Vector3(0f, 0.5f, 0f));
+                Assert.True(p.X is > 0.08f and < 0.92f && p.Y is > 0.2f and < 0.85f, $"level {level.Id} items[{i}] is out of the picture at {p}");
+                for (var j = i + 1; j < items.Count; j++)
+                {
+                    var gap = new Vector2(items[i].Position.X - items[j].Position.X, items[i].Position.Z - items[j].Position.Z).Length();
+                    Assert.True(gap > 1.1f, $"level {level.Id} items[{i}] and items[{j}] stand on each other");
+                }
+            }
+        }
+    }
+}
