@@ -53,9 +53,9 @@ internal static class CommandLine
                 exitCode = BadUsage;
                 return;
             }
-            if (options.Bot && !options.Headless)
+            if (options.PlayLevels is not null && !options.Headless)
             {
-                error.WriteLine("duzurura: the scripted player plays headless; add --headless");
+                error.WriteLine("duzurura: --play-levels counts headless runs; add --headless");
                 exitCode = BadUsage;
                 return;
             }

@@ -51,7 +51,7 @@ internal sealed class GameSession(RunOptions options, TextWriter output, TextWri
     {
         var host = new HeadlessHost();
         Start(host.World);
-        var bot = options.Bot ? new ScriptedPlayer(host) : null;
+        var bot = options.Bot ? new ScriptedPlayer(host.World, host.Input) : null;
         var stopwatch = Stopwatch.StartNew();
         var interrupted = false;
         ConsoleCancelEventHandler onCancel = (_, e) =>
@@ -96,9 +96,16 @@ internal sealed class GameSession(RunOptions options, TextWriter output, TextWri
         host.FocusLost += store.Save;
         host.Run(input =>
         {
-            var world = new World(input);
+            // A scripted player in the window plays through synthetic touches at the window's size.
+            var script = options.Bot ? new SyntheticInput { ScreenSizeFrom = input } : null;
+            var world = new World(script ?? input);
             world.MakeCurrent();
             Start(world);
+            if (script is not null)
+            {
+                var bot = new ScriptedPlayer(world, script);
+                host.BeforeFrame = bot.BeforeFrame;
+            }
             return world;
         });
         return 0;

@@ -8,7 +8,7 @@ namespace Corvel.DuzuRura.App;
 /// aim onto the nearest open goal, releases, waits for the next ball, and at a level's end presses
 /// Continue (or Replay after a loss).
 /// </summary>
-internal sealed class ScriptedPlayer(HeadlessHost host)
+internal sealed class ScriptedPlayer(World world, SyntheticInput input)
 {
     const int DragFrames = 24;
     static readonly Vector2 FingerStart = new(270f, 120f);
@@ -25,7 +25,7 @@ internal sealed class ScriptedPlayer(HeadlessHost host)
     /// <summary>Looks at the game before a frame and queues what a player would do next.</summary>
     public void BeforeFrame()
     {
-        if (!host.Input.IsIdle)
+        if (!input.IsIdle)
             return;
         var ui = UIManager.inst;
         if (ui is null)
@@ -60,7 +60,7 @@ internal sealed class ScriptedPlayer(HeadlessHost host)
             return;
         var rect = button.GetComponent<UiRect>();
         if (rect is not null)
-            host.Input.Tap(rect.ScreenRect.Center);
+            input.Tap(rect.ScreenRect.Center);
     }
 
     void Throw()
@@ -76,14 +76,14 @@ internal sealed class ScriptedPlayer(HeadlessHost host)
             return;
         waitingFrames = 0;
         var from = ball.Transform.Position;
-        if (!GoalPicker.TryNearest(host.World, from, ball.Tag, out var goal))
+        if (!GoalPicker.TryNearest(world, from, ball.Tag, out var goal))
             return;
         var aim = ArcAim.AimPointFor(from, goal, launcher.gravity);
         var move = aim - launcher.target.Transform.Position;
         var pixels = new Vector2(move.X, move.Z) / launcher.speedmodifire;
         thrown = ball;
-        host.Input.Drag(FingerStart, FingerStart + pixels, DragFrames);
-        host.Input.Wait(2);
+        input.Drag(FingerStart, FingerStart + pixels, DragFrames);
+        input.Wait(2);
     }
 
     static Button? FindButton(SceneObject? panel, string name)

@@ -27,7 +27,8 @@ public static class DotModel
         marker = null;
     });
 
-    static Mesh Mesh => mesh ??= Meshes.Sphere(Radius, 6, 10);
+    // The game shrinks a dot to 0.08 of its size; drawn at 2.5 times the trigger's size it still reads from the thrower's place.
+    static Mesh Mesh => mesh ??= Meshes.Sphere(Radius * 2.5f, 6, 10);
     static Mesh Bar => bar ??= Meshes.Box(0.5f, 0.04f, 0.08f);
     static Material Material => material ??= new Material(new Color(1f, 1f, 1f, 0.9f), "aim dot") { Unlit = true };
     static Material Marker => marker ??= new Material(new Color(1f, 0.95f, 0.3f), "aim cross") { Unlit = true };
@@ -39,13 +40,15 @@ public static class DotModel
         root.AddComponent(new SphereCollider { Radius = Radius * 0.6f, IsTrigger = true });
 
         var x = new SceneObject(MarkerName, root.Transform);
+        // Half a metre across on a dot shrunk to 0.08.
+        x.Transform.LocalScale = new Vector3(12f);
         foreach (var angle in (ReadOnlySpan<float>)[45f, -45f])
         {
             var stroke = new SceneObject("Stroke", x.Transform);
             stroke.Transform.LocalEulerAngles = new Vector3(0f, angle, 0f);
             stroke.AddComponent(new MeshRenderer { Mesh = Bar, Material = Marker });
         }
-        x.AddComponent(new SphereCollider { Radius = 0.15f, IsTrigger = true });
+        x.AddComponent(new SphereCollider { Radius = 0.15f / 12f * 4f, IsTrigger = true });
         x.SetActive(false);
     }
 }

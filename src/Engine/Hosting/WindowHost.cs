@@ -36,6 +36,9 @@ public sealed class WindowHost
         return false;
     }
 
+    /// <summary>Called before every frame the world runs (a scripted player queues its touches here).</summary>
+    public Action? BeforeFrame { get; set; }
+
     /// <summary>Creates the world on the window's input, runs it until the window closes or the limit is reached.</summary>
     public void Run(Func<IInputSource, World> createWorld)
     {
@@ -84,7 +87,10 @@ public sealed class WindowHost
             var delta = Raylib.GetFrameTime();
             var last = IsLastFrame(delta);
             if (focused)
+            {
+                BeforeFrame?.Invoke();
                 world.Advance(delta);
+            }
             Raylib.BeginDrawing();
             SceneRenderer.Draw(world);
             CanvasRenderer.Draw(world);

@@ -24,7 +24,16 @@ public sealed class SyntheticInput : IInputSource
     readonly Dictionary<int, Vector2> fingers = [];
     readonly HashSet<Key> keys = [];
 
-    public Vector2 ScreenSize { get; set; } = new(540f, 960f);
+    Vector2 screenSize = new(540f, 960f);
+
+    /// <summary>A script that plays in a window takes the window's size from its real input.</summary>
+    public IInputSource? ScreenSizeFrom { get; init; }
+
+    public Vector2 ScreenSize
+    {
+        get => ScreenSizeFrom?.ScreenSize ?? screenSize;
+        set => screenSize = value;
+    }
     public Vector2 PointerPosition { get; private set; }
 
     /// <summary>No step is waiting.</summary>

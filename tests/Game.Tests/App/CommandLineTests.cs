@@ -37,6 +37,7 @@ public sealed class CommandLineTests
     [InlineData("--headless --screenshot out.png", "--screenshot")]
     [InlineData("--headless --play-levels 3", "--play-levels")]
     [InlineData("--bot --play-levels 3", "--headless")]
+    [InlineData("--bot --headless --play-levels", "--play-levels")]
     [InlineData("--headless --level 0", "--level")]
     [InlineData("--headless --bot --play-levels 0", "--play-levels")]
     public void A_bad_option_or_value_exits_with_2_and_one_line_naming_it(string args, string named)

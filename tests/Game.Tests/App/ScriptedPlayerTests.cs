@@ -13,7 +13,7 @@ public sealed class ScriptedPlayerTests
     public void The_bot_aims_its_swipes_onto_the_open_goals_and_fills_every_cup(int cups)
     {
         var world = new GameWorld { CupsFor = _ => cups, Balls = cups + 1 }.Start().Ready();
-        var bot = new ScriptedPlayer(world.Host);
+        var bot = new ScriptedPlayer(world.Host.World, world.Host.Input);
 
         var won = world.Host.RunUntil(() =>
         {
