@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Numerics;
+using Corvel.Engine;
 
 namespace Corvel.DuzuRura.App;
 
@@ -22,13 +23,25 @@ internal static class CommandLine
         var level = new Option<int?>("--level") { Description = "Always play this level (a testing switch).", HelpName = "N", CustomParser = r => ParseNumber<int>(r, "--level", "a level number of at least 1", v => v >= 1) };
         var bot = new Option<bool>("--bot") { Description = "Let the scripted player play." };
         var playLevels = new Option<int?>("--play-levels") { Description = "With --bot: stop after this many level ends and print a summary.", HelpName = "N", CustomParser = r => ParseNumber<int>(r, "--play-levels", "a whole number greater than 0", v => v > 0) };
+        var lang = new Option<string?>("--lang") { Description = "The device language on a first start: en, fr, es or de.", HelpName = "en|fr|es|de" };
+        lang.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 1 && LanguageOption.Check(r.Tokens[0].Value) is { } problem)
+                r.AddError(problem);
+        });
+        var ads = new Option<string?>("--ads") { Description = "The advertising stand-in: simulated overlays, always rewarded, or always declined.", HelpName = "simulated|reward|decline" };
+        ads.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 1 && !Ads.TryParseMode(r.Tokens[0].Value, out _))
+                r.AddError($"--ads takes one of simulated, reward, decline (got '{r.Tokens[0].Value}')");
+        });
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG (window only).", HelpName = "FILE" };
         dataDir.Validators.Add(r => RequireText(r, "--data-dir"));
         screenshot.Validators.Add(r => RequireText(r, "--screenshot"));
 
         var root = new RootCommand("DuzuRura: drag to aim, release to throw the ball into the cups.")
         {
-            headless, seconds, frames, seed, dataDir, reset, screenshot, scene, level, bot, playLevels,
+            headless, seconds, frames, seed, dataDir, reset, screenshot, scene, level, bot, playLevels, lang, ads,
         };
         var exitCode = 0;
         root.SetAction(parsed =>
@@ -46,6 +59,8 @@ internal static class CommandLine
                 Level = parsed.GetValue(level),
                 Bot = parsed.GetValue(bot),
                 PlayLevels = parsed.GetValue(playLevels),
+                Language = parsed.GetValue(lang),
+                Ads = Ads.TryParseMode(parsed.GetValue(ads), out var adMode) ? adMode : AdMode.Simulated,
             };
             if (options.PlayLevels is not null && !options.Bot)
             {

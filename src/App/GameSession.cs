@@ -26,6 +26,9 @@ internal sealed class GameSession(RunOptions options, TextWriter output, TextWri
         StaticState.ResetAll();
         GameRandom.Reset(options.Seed);
         GameScene.TestingLevel = options.Level;
+        if (options.Language is not null)
+            LanguageOption.Apply(options.Language);
+        Ads.Mode = options.Ads;
         TryUseLogDirectory(dataDirectory);
         using var store = KeyValueStore.Open(dataDirectory);
         Store.Use(store);

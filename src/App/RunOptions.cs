@@ -1,3 +1,5 @@
+using Corvel.Engine;
+
 namespace Corvel.DuzuRura.App;
 
 /// <summary>What the command line asked for.</summary>
@@ -14,4 +16,6 @@ internal sealed record RunOptions
     public int? Level { get; init; }
     public bool Bot { get; init; }
     public int? PlayLevels { get; init; }
+    public string? Language { get; init; }
+    public AdMode Ads { get; init; } = AdMode.Simulated;
 }

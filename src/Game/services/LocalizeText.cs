@@ -1,3 +1,4 @@
+using Corvel.DuzuRura;
 using Corvel.Engine;
 
 /// <summary>Picks already-translated words out of hidden labels for shot words and tutorial bubbles.</summary>
@@ -12,8 +13,53 @@ public sealed class LocalizeText : Behaviour
 
     static LocalizeText() => StaticState.Register(static () => ins = null);
 
-    // Registered on creation too, so the level start finds the words on the very first frame.
-    protected override void Awake() => ins = this;
+    /// <summary>The egg climb's hint, held in code because the climb writes it itself; by stored "lang".</summary>
+    public static string HoldToRotate(int lang) => lang switch
+    {
+        1 => "Maintenez pour tourner",
+        2 => "Mantén para girar",
+        3 => "Zum Drehen drücken",
+        _ => "Hold To Rotate",
+    };
+
+    /// <summary>
+    /// Stores "language" and "lang" from the device's language, unless "lang" is already stored: a
+    /// player who once had a language keeps it whatever the device later says. Returns whether it chose.
+    /// </summary>
+    public static bool ChooseFirstStartLanguage()
+    {
+        if (Store.HasKey("lang"))
+            return false;
+        // French, then German, then Spanish: the same order as the game manager, so both always agree.
+        var code = DeviceLanguage.TwoLetterCode;
+        var (name, index) = code switch
+        {
+            "fr" => ("French", 1),
+            "de" => ("German", 3),
+            "es" => ("Spanish", 2),
+            _ => ("English", 0),
+        };
+        Store.SetString("language", name);
+        Store.SetInt("lang", index);
+        return true;
+    }
+
+    /// <summary>Makes the stored language the interface's, choosing it first on a first start.</summary>
+    public static void ApplyStoredLanguage()
+    {
+        ChooseFirstStartLanguage();
+        var stored = Store.GetString("language");
+        if (Localisation.IndexOf(stored) >= 0)
+            Localisation.SetLanguage(stored);
+    }
+
+    // Registered on creation too, so the level start finds the words on the very first frame; the
+    // language is settled here for the same reason, before any label of the level shows.
+    protected override void Awake()
+    {
+        ins = this;
+        ApplyStoredLanguage();
+    }
 
     protected override void Start() => ins = this;
 
@@ -66,7 +112,16 @@ public sealed class LocalizeText : Behaviour
             parent.Transform.GetChild(index).SceneObject.SetActive(active);
     }
 
-    static string TextOf(Label? label) => label is null ? "" : label.Text.ToUpperInvariant();
+    // The word lists sit on hidden objects whose labels are never enabled, so a keyed label is read
+    // through its key: the word is the current language's even if the label was never relabelled.
+    static string TextOf(Label? label)
+    {
+        if (label is null || !label.IsAttached)
+            return "";
+        var keyed = label.GetComponent<LocalizedLabel>();
+        var text = keyed is { Key.Length: > 0 } ? keyed.CurrentText : label.Text;
+        return text.ToUpperInvariant();
+    }
 
     string Remember(string word)
     {

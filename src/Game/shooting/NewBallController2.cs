@@ -38,6 +38,7 @@ public sealed class NewBallController2 : Behaviour
     readonly Action croudMissedBallSound;
     readonly Action recoverStrandedBall;
     BallHolderValues? strandedBall;
+    bool touchOnInterface;
 
     static NewBallController2() => StaticState.Register(static () =>
     {
@@ -183,6 +184,11 @@ public sealed class NewBallController2 : Behaviour
         if (Input.TouchCount == 0)
             return;
         touch = Input.GetTouch(0);
+        if (touch.Phase == TouchPhase.Began)
+            touchOnInterface = World.Input.PressTakenByInterface;
+        // A press that landed on a button, a panel or an overlay is the interface's, not a throw.
+        if (touchOnInterface)
+            return;
         switch (touch.Phase)
         {
             case TouchPhase.Began:

@@ -39,6 +39,8 @@ public sealed class CommandLineTests
     [InlineData("--bot --play-levels 3", "--headless")]
     [InlineData("--bot --headless --play-levels", "--play-levels")]
     [InlineData("--headless --level 0", "--level")]
+    [InlineData("--headless --lang it", "--lang")]
+    [InlineData("--headless --ads maybe", "--ads")]
     [InlineData("--headless --bot --play-levels 0", "--play-levels")]
     public void A_bad_option_or_value_exits_with_2_and_one_line_naming_it(string args, string named)
     {

@@ -10,26 +10,8 @@ namespace Corvel.DuzuRura.Content;
 /// </summary>
 public static class GameInterface
 {
-    /// <summary>Hints for the plain speech bubble; a level names the one it shows ("1" to "16").</summary>
-    public static readonly string[] Hints =
-    [
-        "Drag up to aim, let go to throw!",
-        "Aim at the cup: the dots show where the ball flies.",
-        "Baskets count too: land the ball inside!",
-        "Knock the cans over with the ball.",
-        "Hit the target to break it!",
-        "Match the colours: each ball to its own basket.",
-        "The X marks where your ball will land.",
-        "Short drags throw short, long drags throw far.",
-        "Fill every cup before the balls run out.",
-        "Keep your eye on the last cup!",
-        "Beat the clock: keep throwing until time is up.",
-        "Three colours now: watch each ball's colour.",
-        "A gentle arc drops the ball right in.",
-        "Move sideways to reach the cups on the edge.",
-        "Every scored ball fills the bar at the top.",
-        "Well done! Try the next one.",
-    ];
+    /// <summary>How many hints the plain speech bubble holds; a level names the one it shows ("1" to "16").</summary>
+    public const int HintCount = 16;
 
     public static GameInterfaceParts Build(Action onContinue, Action onReplay)
     {
@@ -58,8 +40,8 @@ public static class GameInterface
         var speech = SpeechBubble(root);
         var bonus = BonusBubble(root);
         var words = UiRect.Create("Shot words", root).Place(Centre, Vector2.Zero, new Vector2(1080f, 1920f)).SceneObject;
-        var win = EndPanel(root, "Win panel", "Level complete!", Green, onContinue, onReplay);
-        var lose = EndPanel(root, "Lose panel", "Out of balls!", Red, onContinue, onReplay);
+        var win = EndPanel(root, "Win panel", "win.title", Green, onContinue, onReplay);
+        var lose = EndPanel(root, "Lose panel", "lose.title", Red, onContinue, onReplay);
         return new GameInterfaceParts(canvas.SceneObject, coinLabel, current, next, fill, ballPanel.SceneObject, balls, scored, tutorial, speech, bonus, win, lose, words);
     }
 
@@ -87,7 +69,8 @@ public static class GameInterface
         var hand = Icon(tutorial.Transform, Sprites.Hand, Bottom, new Vector2(0f, 0f), new Vector2(170f, 170f));
         hand.RaycastTarget = false;
         hand.SceneObject.AddComponent(new TutorialHand());
-        var text = Text(tutorial.Transform, "Hint", "Drag up to aim, let go to throw", 56f, Color.White, bold: true);
+        var text = Text(tutorial.Transform, "Hint", "", 56f, Color.White, bold: true);
+        text.Keyed("tutorial.hint");
         text.OutlineColor = new Color(0f, 0f, 0f, 0.6f);
         text.OutlineWidth = 4f;
         text.GetComponent<UiRect>()!.Stretch(bottom: 200f);
@@ -101,10 +84,11 @@ public static class GameInterface
         var bubble = Panel(root, "Speech bubble", Top, new Vector2(0f, -330f), new Vector2(900f, 210f), Color.White);
         var tail = Icon(bubble.Transform, Sprites.BubbleTail, Bottom, new Vector2(-260f, -50f), new Vector2(70f, 64f));
         tail.Color = Color.White;
-        for (var i = 1; i <= Hints.Length; i++)
+        for (var i = 1; i <= HintCount; i++)
         {
-            var hint = Text(bubble.Transform, i.ToString(System.Globalization.CultureInfo.InvariantCulture), Hints[i - 1], 50f, Ink, bold: true);
+            var hint = Text(bubble.Transform, i.ToString(System.Globalization.CultureInfo.InvariantCulture), "", 50f, Ink, bold: true);
             hint.Wrap = true;
+            hint.Keyed("hint." + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
             hint.GetComponent<UiRect>()!.Stretch(30f, 20f, 30f, 20f);
             hint.SceneObject.SetActive(false);
         }
@@ -116,10 +100,10 @@ public static class GameInterface
     static SceneObject BonusBubble(Transform root)
     {
         var bubble = Panel(root, "Bonus bubble", Top, new Vector2(0f, -330f), new Vector2(900f, 210f), new Color(1f, 0.95f, 0.75f));
-        string[] texts = ["Bonus level!", "Score as many as you can!"];
-        for (var i = 0; i < texts.Length; i++)
+        for (var i = 0; i < 2; i++)
         {
-            var text = Text(bubble.Transform, "Bonus" + i, texts[i], 54f, Ink, bold: i == 0);
+            var text = Text(bubble.Transform, "Bonus" + i, "", 54f, Ink, bold: i == 0);
+            text.Keyed(i == 0 ? "bonus.title" : "bonus.body");
             text.GetComponent<UiRect>()!.Stretch(30f, i == 0 ? 105f : 20f, 30f, i == 0 ? 20f : 105f);
             text.SceneObject.SetActive(false);
         }
@@ -127,15 +111,19 @@ public static class GameInterface
         return bubble.SceneObject;
     }
 
-    static SceneObject EndPanel(Transform root, string name, string title, Color accent, Action onContinue, Action onReplay)
+    static SceneObject EndPanel(Transform root, string name, string titleKey, Color accent, Action onContinue, Action onReplay)
     {
         var panel = Blocker(root, name, new Color(0.03f, 0.05f, 0.12f, 0.55f));
         var card = Panel(panel.Transform, "Card", Centre, new Vector2(0f, 80f), new Vector2(860f, 760f), Color.White);
         var header = Panel(card.Transform, "Header", Top, new Vector2(0f, -40f), new Vector2(760f, 170f), accent);
-        Text(header.Transform, "Title", title, 80f, Color.White, bold: true).ShadowColor = new Color(0f, 0f, 0f, 0.3f);
+        var heading = Text(header.Transform, "Title", "", 80f, Color.White, bold: true);
+        heading.ShadowColor = new Color(0f, 0f, 0f, 0.3f);
+        heading.Keyed(titleKey);
         Icon(card.Transform, name.StartsWith("Win", StringComparison.Ordinal) ? Sprites.EmojiHappy : Sprites.EmojiSad, Centre, new Vector2(0f, 40f), new Vector2(220f, 220f));
-        Button(card.Transform, "Continue", Bottom, new Vector2(0f, 210f), new Vector2(600f, 140f), Green, onContinue);
-        Button(card.Transform, "Replay", Bottom, new Vector2(0f, 50f), new Vector2(600f, 120f), new Color(0.2f, 0.55f, 0.95f), onReplay);
+        Button(card.Transform, "Continue", Bottom, new Vector2(0f, 210f), new Vector2(600f, 140f), Green, onContinue)
+            .GetComponentInChildren<Label>()!.Keyed("button.continue");
+        Button(card.Transform, "Replay", Bottom, new Vector2(0f, 50f), new Vector2(600f, 120f), new Color(0.2f, 0.55f, 0.95f), onReplay)
+            .GetComponentInChildren<Label>()!.Keyed("button.replay");
         panel.SetActive(false);
         return panel;
     }

@@ -25,6 +25,7 @@ public static class GameScene
 
     public static void Build(Scene scene)
     {
+        GameStrings.Use();
         StadiumCourt.Build();
         var main = new SceneObject("Main");
         var ui = GameInterface.Build(
@@ -80,6 +81,8 @@ public static class GameScene
         Launcher(main.Transform);
         ShotWords(ui.ShotWords);
         Sounds();
+        // The first one survives every reload; the copies later loads bring step aside.
+        new SceneObject("GoogleAdMobController").AddComponent<GoogleAdMobController>();
     }
 
     static BasketManager DecorativeBasket(Transform main)
@@ -114,14 +117,15 @@ public static class GameScene
             CrowdTargetPosition_MaxX = Marker(words, "Crowd right", 300f, 660f),
             TargetObject = Marker(words, "Rise", 0f, 760f),
         });
+        // The localiser must wake, so it sits on the live object; the word labels it reads stay hidden.
         var lists = new SceneObject("Word lists", words.Transform);
         lists.SetActive(false);
-        var localiser = lists.AddComponent(new LocalizeText
+        var localiser = words.AddComponent(new LocalizeText
         {
-            PositiveWords = Words(lists, "Great!", "Awesome!", "Perfect!", "Nice shot!", "Amazing!"),
-            RefereePositveWords = Words(lists, "Good!", "Match point!"),
-            RefereeFailWords = Words(lists, "Missed!", "So close!", "Try again!"),
-            RefereeFailWords_NET = Words(lists, "NET")[0],
+            PositiveWords = Words(lists, "word.positive.great", "word.positive.awesome", "word.positive.perfect", "word.positive.nice_shot", "word.positive.amazing"),
+            RefereePositveWords = Words(lists, "word.referee.good", "word.referee.match_point"),
+            RefereeFailWords = Words(lists, "word.fail.missed", "word.fail.so_close", "word.fail.try_again"),
+            RefereeFailWords_NET = Words(lists, "word.net")[0],
         });
         shots.PositiveWords = localiser.PositiveWords;
         shots.RefereePositiveWords = localiser.RefereePositveWords;
@@ -131,11 +135,14 @@ public static class GameScene
     static SceneObject Marker(SceneObject parent, string name, float x, float y) =>
         UiRect.Create(name, parent.Transform).Place(UiKit.Centre, new Vector2(x, y), Vector2.Zero).SceneObject;
 
-    static Label[] Words(SceneObject holder, params string[] words)
+    static Label[] Words(SceneObject holder, params string[] keys)
     {
-        var labels = new Label[words.Length];
-        for (var i = 0; i < words.Length; i++)
-            labels[i] = new SceneObject(words[i], holder.Transform).AddComponent(new Label { Text = words[i] });
+        var labels = new Label[keys.Length];
+        for (var i = 0; i < keys.Length; i++)
+        {
+            labels[i] = new SceneObject(keys[i], holder.Transform).AddComponent(new Label());
+            labels[i].Keyed(keys[i]);
+        }
         return labels;
     }
 
