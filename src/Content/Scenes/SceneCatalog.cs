@@ -5,7 +5,7 @@ namespace Corvel.DuzuRura.Content;
 /// <summary>Registers every scene of the game with the runtime.</summary>
 public static class SceneCatalog
 {
-    public static readonly IReadOnlyList<string> Names = [GameScenes.Game, GameScenes.LockerScene, DemoScene.Name, CourtScene.Name];
+    public static readonly IReadOnlyList<string> Names = [GameScenes.Game, GameScenes.LockerScene, DemoScene.Name, CourtScene.Name, SplashScene.Name];
 
     public static void RegisterAll(SceneManager scenes)
     {
@@ -14,5 +14,6 @@ public static class SceneCatalog
         scenes.Register(GameScenes.LockerScene, _ => { });
         scenes.Register(DemoScene.Name, DemoScene.Build);
         scenes.Register(CourtScene.Name, CourtScene.Build);
+        scenes.Register(SplashScene.Name, SplashScene.Build);
     }
 }

@@ -37,7 +37,7 @@ public static class CanvasRenderer
             for (var n = 0; n < nodes.Count; n++)
             {
                 var node = nodes[n];
-                if (node.Alpha * node.Tint.A <= 0.001f || (node.Image is null && node.Label is null))
+                if (node.Alpha * node.Tint.A <= 0.001f || (node.Image is null && node.Label is null && node.Graphic is null))
                     continue;
                 // The element's own frame: origin at its top-left corner, y down, in reference pixels.
                 var local = new Matrix3x2(1f, 0f, 0f, -1f, node.Rect.X, node.Rect.YMax);
@@ -49,6 +49,8 @@ public static class CanvasRenderer
                 if (node.Label is not null)
                     DrawLabel(node.Label, node.Rect, node.Tint, node.Alpha, pixel);
                 Rlgl.PopMatrix();
+                if (node.Graphic is not null)
+                    UiMeshPainter.Draw(node.Graphic, node, toScreen);
             }
         }
         Rlgl.DrawRenderBatchActive();

@@ -286,6 +286,7 @@ public sealed class InterfaceSystem : IWorldSystem
                 Image = image,
                 Label = label,
                 Button = button,
+                Graphic = Live(o.GetComponent<UiGraphic>()),
                 Rect = rect,
                 ToCanvas = toCanvas,
                 Alpha = nodeAlpha,

@@ -9,6 +9,7 @@ internal struct UiNode
     public UiImage? Image;
     public Label? Label;
     public Button? Button;
+    public UiGraphic? Graphic;
 
     /// <summary>The element's rectangle in its parent's layout space.</summary>
     public Rect Rect;
