@@ -6,14 +6,22 @@ namespace Corvel.DuzuRura.App;
 /// <summary>
 /// Plays the game through the same synthetic touches a person's finger would make: it drags the
 /// aim onto the nearest open goal, releases, waits for the next ball, and at a level's end presses
-/// Continue (or Replay after a loss).
+/// Continue (or Replay after a loss). When every rewarded video pays (<see cref="AdMode.Reward"/>)
+/// it takes the offers first: it doubles each win's coins and continues a lost level with a video.
 /// </summary>
 internal sealed class ScriptedPlayer(World world, SyntheticInput input)
 {
     const int DragFrames = 24;
     static readonly Vector2 FingerStart = new(270f, 120f);
 
+    /// <summary>Frames to wait for a video's reward before going on without it.</summary>
+    const int RewardPatienceFrames = 600;
+
     UIManager? endedScreen;
+    Button? offerTaken;
+    int offerFrames;
+    bool counted;
+    bool endWon;
     BallHolderValues? thrown;
     int idleFrames;
     int waitingFrames;
@@ -35,6 +43,10 @@ internal sealed class ScriptedPlayer(World world, SyntheticInput input)
             EndOfLevel(ui);
             return;
         }
+        // A level continued after a loss can end again on the same scene.
+        if (endedScreen is not null && !counted)
+            Count();
+        endedScreen = null;
         if (GameManager.gameState == GameState.Playing)
             Throw();
     }
@@ -44,23 +56,77 @@ internal sealed class ScriptedPlayer(World world, SyntheticInput input)
         if (endedScreen != ui)
         {
             endedScreen = ui;
-            LevelEnds++;
-            if (ui.IsWinPanelOpen)
-                Wins++;
-            else
-                Losses++;
+            counted = false;
+            endWon = ui.IsWinPanelOpen;
             idleFrames = 0;
+            offerTaken = null;
         }
         var panel = ui.IsWinPanelOpen ? ui.gameWinUI : ui.gameOverUI;
+        if (Ads.Mode == AdMode.Reward && TakeOffer(panel, ui.IsWinPanelOpen))
+            return;
+        // Counted once its offers are settled, so a run that stops at this end has been paid for it.
+        if (!counted)
+            Count();
         var button = FindButton(panel, ui.IsWinPanelOpen ? "Continue" : "Replay");
-        if (button is null || !button.Interactable || !button.SceneObject.ActiveInHierarchy)
+        if (!IsShown(button))
             return;
         // Give the panel a moment on screen, as a person would.
         if (++idleFrames < 30)
             return;
+        Tap(button!);
+    }
+
+    /// <summary>Presses the panel's video offer once and waits until its reward is paid; false when there is nothing to wait for.</summary>
+    bool TakeOffer(SceneObject? panel, bool won)
+    {
+        if (offerTaken is not null)
+        {
+            // A paid offer hides its button (the doubling) or closes the panel (a continue).
+            if (!IsShown(offerTaken) || ++offerFrames > RewardPatienceFrames)
+                return false;
+            return true;
+        }
+        var offer = won ? FindButton(panel, "Double coins") : FindShown(panel, "Video continue") ?? FindShown(panel, "Video balls");
+        if (!IsShown(offer))
+            return false;
+        if (++idleFrames < 30)
+            return true;
+        offerTaken = offer;
+        offerFrames = 0;
+        idleFrames = 0;
+        Tap(offer!);
+        return true;
+    }
+
+    void Count()
+    {
+        counted = true;
+        LevelEnds++;
+        if (endWon)
+            Wins++;
+        else
+            Losses++;
+    }
+
+    void Tap(Button button)
+    {
         var rect = button.GetComponent<UiRect>();
         if (rect is not null)
             input.Tap(rect.ScreenRect.Center);
+    }
+
+    static bool IsShown(Button? button) => button is { Interactable: true, SceneObject.ActiveInHierarchy: true };
+
+    static Button? FindShown(SceneObject? panel, string name)
+    {
+        if (panel is null)
+            return null;
+        foreach (var button in panel.GetComponentsInChildren<Button>())
+        {
+            if (button.Name == name && IsShown(button))
+                return button;
+        }
+        return null;
     }
 
     void Throw()

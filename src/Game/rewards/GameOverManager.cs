@@ -3,16 +3,40 @@ using Corvel.DuzuRura;
 using Corvel.Engine;
 
 /// <summary>
-/// The level-lose panel. So far only the rewarded 50 coins: the panel choice, the ball offers and the
-/// skip are still to come.
+/// The level-lose panel: more balls for coins at a price that grows with the level count, or for a
+/// rewarded video; on a level without any progress it alternates a 50-coin video offer with a
+/// continue-with-video offer. It reveals the replay button after a moment and counts the level end
+/// for the pacing of interstitials.
 /// </summary>
 public sealed class GameOverManager : Behaviour
 {
+    public const float ReplayDelay = 2f;
+    public const string NotEnoughCoins = "You don't have enough coins!";
+
+    public SceneObject? ContinueButtonWithAds;
     public SceneObject? Get50CoinsByAds;
+    public SceneObject? ReplayButton;
+    public SceneObject? NoProgressPanel;
+    public SceneObject? WithProgressPanel;
+    public static int LoseScreenAppearsCounter;
+    public int ReflillAmountBase = 100;
+    public int RefillAmountForCurrentLevel = 100;
+    public Label? ReflillAmountText;
+    public Template? Toast;
 
     public static GameOverManager? inst;
 
-    static GameOverManager() => StaticState.Register(static () => inst = null);
+    static GameOverManager() => StaticState.Register(static () =>
+    {
+        inst = null;
+        LoseScreenAppearsCounter = 0;
+    });
+
+    readonly CoinPulse pulse = new();
+    readonly Action replayButtonActive;
+    int shownPrice = -1;
+
+    public GameOverManager() => replayButtonActive = ReplayButtonActive;
 
     protected override void Awake()
     {
@@ -26,14 +50,185 @@ public sealed class GameOverManager : Behaviour
             inst = null;
     }
 
+    /// <summary>The price of a continue: <paramref name="basePrice"/> per started block of ten levels.</summary>
+    public static int RefillPrice(int basePrice, int levelCount) =>
+        checked(basePrice * (int)MathF.Ceiling(levelCount / 10f));
+
+    protected override void OnEnable()
+    {
+        if (!EndPanels.Holds(UIManager.inst?.gameOverUI, SceneObject))
+            return;
+        try
+        {
+            RefillAmountForCurrentLevel = RefillPrice(ReflillAmountBase, Store.GetInt("GlobalLevelCounter", 1));
+            if (RefillAmountForCurrentLevel != shownPrice)
+            {
+                ReflillAmountText!.Text = RefillAmountForCurrentLevel.ToString(CultureInfo.InvariantCulture);
+                shownPrice = RefillAmountForCurrentLevel;
+            }
+        }
+        catch (Exception failure)
+        {
+            OpeningFailure.Report("3 OnEnable ", failure);
+        }
+        try
+        {
+            ChoosePanel();
+        }
+        catch (Exception failure)
+        {
+            OpeningFailure.Report("4 OnEnable ", failure);
+        }
+        try
+        {
+            ReplayButton!.SetActive(false);
+        }
+        catch (Exception failure)
+        {
+            OpeningFailure.Report("5 OnEnable ", failure);
+        }
+        try
+        {
+            if (LocalLevelManager.inst is { IsDestroyed: false, isBonusLevel: false })
+                Invoke(replayButtonActive, ReplayDelay);
+        }
+        catch (Exception failure)
+        {
+            OpeningFailure.Report("7 OnEnable ", failure);
+        }
+        try
+        {
+            if (UIManager.inst?.gameWinUI is { ActiveSelf: true })
+                SceneObject.SetActive(false);
+        }
+        catch (Exception failure)
+        {
+            OpeningFailure.Report("8 OnEnable ", failure);
+        }
+        if (SceneObject.FindWithTag("WingedBall") is { } winged)
+            Destroy(winged);
+        try
+        {
+            if (Store.GetString("IsLockerSceneReady", "") == "true" && KeyHolderManager.inst is { IsDestroyed: false })
+                GameManager.Instance!.StartCoroutine(GameManager.Instance.SetObjectsStatusInLockerScene(false));
+        }
+        catch (Exception failure)
+        {
+            OpeningFailure.Report("10 OnEnable ", failure);
+        }
+        LevelEndPacing.Count("1 OnEnable ", "2 OnEnable ");
+        LoseScreenAppearsCounter++;
+    }
+
+    void ChoosePanel()
+    {
+        var game = GameManager.Instance!;
+        var levels = LevelManager.inst!;
+        var noProgress = game.cupsLeft == levels.StartingLevelCubs;
+        NoProgressPanel?.SetActive(noProgress);
+        WithProgressPanel?.SetActive(!noProgress);
+        if (!noProgress)
+            return;
+        var offerContinue = LoseScreenAppearsCounter > 1;
+        ContinueButtonWithAds?.SetActive(offerContinue);
+        Get50CoinsByAds?.SetActive(!offerContinue);
+        if (offerContinue)
+            LoseScreenAppearsCounter = 0;
+    }
+
+    public void ReplayButtonActive()
+    {
+        try
+        {
+            ReplayButton!.SetActive(true);
+        }
+        catch (Exception failure)
+        {
+            OpeningFailure.Report("11 OnEnable ", failure);
+        }
+    }
+
+    public void GameOver_X2ToGetBack() => Rewarded(static ads => ads.RewardedVideo_AddBallsBonus_GameOver = true);
+
+    public void GetCoinsByAds() => Rewarded(static ads => ads.RewardedVideo_GetCoinsByAds = true);
+
+    public void SkipWithAds() => Rewarded(static ads => ads.RewardedVideo_Skiplevel_GameScene = true);
+
+    static void Rewarded(Action<GoogleAdMobController> flag)
+    {
+        var ads = GoogleAdMobController.inst;
+        if (ads is null)
+            return;
+        flag(ads);
+        ads.ShowRewardedAd();
+    }
+
+    /// <summary>Buys a continue with coins; too few coins change nothing but a message.</summary>
+    public void GetBackByCoinsRefill()
+    {
+        var coins = Store.GetInt(Consts.AvilableCoins, 0);
+        if (coins < RefillAmountForCurrentLevel)
+        {
+            ShowToast(NotEnoughCoins);
+            return;
+        }
+        var left = coins - RefillAmountForCurrentLevel;
+        Store.SetInt(Consts.AvilableCoins, left);
+        ShowBalance(left);
+
+        var game = GameManager.Instance;
+        if (LevelManager.currentLevel == 16)
+        {
+            // This template cannot take extra balls mid-level, so the bought continue starts it over.
+            game?.RestartGame();
+            UIManager.inst?.OnGameReturned();
+            return;
+        }
+        var balls = BallManager.inst;
+        balls?.AddBalls(5);
+        balls?.SpawnBall();
+        UIManager.inst?.OnGameReturned();
+        game?.BacktoGame();
+    }
+
+    void ShowToast(string text)
+    {
+        if (Toast is null)
+        {
+            Log.Info("toast: " + text);
+            return;
+        }
+        try
+        {
+            var copy = Instantiate(Toast, Transform.Position, System.Numerics.Quaternion.Identity, Transform);
+            copy.GetComponentInChildren<ToastMessage>(includeInactive: true)!.MakeText(text, 2f, ToastMessage.Position.bottom);
+        }
+        catch (Exception failure)
+        {
+            Log.Error("Toast ", failure);
+        }
+    }
+
     /// <summary>Pays the coins, shows the balance on the HUD counter and withdraws the offer.</summary>
     public void AddCoinsFromRewardedVideo(int coins)
     {
         // A balance at the top of the range refuses more coins rather than wrapping to a debt.
         var total = checked(Store.GetInt(Consts.AvilableCoins, 0) + coins);
         Store.SetInt(Consts.AvilableCoins, total);
+        ShowBalance(total);
+        Get50CoinsByAds?.SetActive(false);
+        DoTextAnimation();
+    }
+
+    static void ShowBalance(int total)
+    {
         if (GameManager.Instance?.CoinScoreCounterText is { } counter)
             counter.Text = total.ToString(CultureInfo.InvariantCulture);
-        Get50CoinsByAds?.SetActive(false);
+    }
+
+    public void DoTextAnimation()
+    {
+        if (GameManager.Instance?.CoinScoreCounterText is { IsDestroyed: false } counter)
+            pulse.Play(counter);
     }
 }

@@ -4,20 +4,36 @@ using Corvel.DuzuRura;
 using Corvel.Engine;
 
 /// <summary>
-/// The level-win panel. So far only what the rewarded doubling needs: the panel's opening, buttons
-/// and interstitial pacing are still to come.
+/// The level-win panel: pays the level's coins as it opens, offers to double them for a rewarded
+/// video, reveals the next-level button after a moment, and counts the level end for the pacing
+/// of interstitials.
 /// </summary>
 public sealed class GameWinManager : Behaviour
 {
+    public const float NextLevelDelay = 4f;
+
+    public SceneObject? NextLevel;
     public Label? CoinText;
     public SceneObject? LineImage;
+    public SceneObject? ContinueButton;
     public SceneObject? DoubleTheCoinButton;
     public Label? NextLevelText;
+    public int Min_WinRange = 1;
+    public int Max_WinRange = 15;
     public int WinningRewardRange;
+
+    /// <summary>The store page of the maker's other games; without a usable address its button stays hidden.</summary>
+    public string? MoreGamesUrl;
+    public SceneObject? MoreGamesButton;
 
     public static GameWinManager? inst;
 
     static GameWinManager() => StaticState.Register(static () => inst = null);
+
+    readonly CoinPulse pulse = new();
+    readonly Action enableNextLevel;
+
+    public GameWinManager() => enableNextLevel = EnableNextLevel;
 
     protected override void Awake()
     {
@@ -29,6 +45,89 @@ public sealed class GameWinManager : Behaviour
     {
         if (inst == this)
             inst = null;
+    }
+
+    protected override void OnEnable()
+    {
+        if (!EndPanels.Holds(UIManager.inst?.gameWinUI, SceneObject))
+            return;
+        try
+        {
+            NextLevel!.SetActive(false);
+        }
+        catch (Exception failure)
+        {
+            OpeningFailure.Report("1 OnEnable ", failure);
+        }
+        Invoke(enableNextLevel, NextLevelDelay);
+
+        // Paid before any label is touched, so a broken panel still pays the win.
+        WinningRewardRange = GameRandom.Range(Min_WinRange, Max_WinRange) * 10;
+        Store.SetInt(Consts.AvilableCoins, checked(Store.GetInt(Consts.AvilableCoins, 0) + WinningRewardRange));
+
+        try
+        {
+            CoinText!.Text = "+ " + WinningRewardRange.ToString(CultureInfo.InvariantCulture);
+        }
+        catch (Exception failure)
+        {
+            OpeningFailure.Report("2 OnEnable ", failure);
+        }
+        try
+        {
+            NextLevelText!.Text = "Done";
+            LineImage!.Transform.LocalScale = new Vector3(1.39672f, 1f, 1f);
+        }
+        catch (Exception failure)
+        {
+            OpeningFailure.Report("3 OnEnable ", failure);
+        }
+        MoreGamesButton?.SetActive(StorePage.IsOpenable(MoreGamesUrl));
+        try
+        {
+            if (UIManager.inst?.gameOverUI is { ActiveSelf: true } lose)
+                lose.SetActive(false);
+        }
+        catch (Exception failure)
+        {
+            OpeningFailure.Report("7 OnEnable ", failure);
+        }
+        try
+        {
+            if (Store.GetString("IsLockerSceneReady", "") == "true" && KeyHolderManager.inst is { IsDestroyed: false })
+                StartCoroutine(GameManager.Instance!.SetObjectsStatusInLockerScene(false));
+        }
+        catch (Exception failure)
+        {
+            OpeningFailure.Report("8 OnEnable ", failure);
+        }
+        LevelEndPacing.Count("4 OnEnable ", "5 OnEnable ");
+    }
+
+    public void EnableNextLevel()
+    {
+        try
+        {
+            NextLevel!.SetActive(true);
+        }
+        catch (Exception failure)
+        {
+            OpeningFailure.Report(" EnableNextLevel ", failure);
+        }
+    }
+
+    public void Continue() => GameManager.Instance?.NextGame();
+
+    /// <summary>Plays the level again; a win does not advance the stored level, so the same one starts.</summary>
+    public void Replay() => GameScenes.ReloadActive();
+
+    public void DoubleTheCoins()
+    {
+        var ads = GoogleAdMobController.inst;
+        if (ads is null)
+            return;
+        ads.RewardedVideo_DoubleTheRewardedCoins = true;
+        ads.ShowRewardedAd();
     }
 
     /// <summary>Pays the win's coins once more, so the win pays <paramref name="DounbledAmount"/> times its reward.</summary>
@@ -47,4 +146,8 @@ public sealed class GameWinManager : Behaviour
             // The coins are paid first; a panel missing its labels must not take them back.
         }
     }
+
+    public void DoTextAnimation(Label targetText) => pulse.Play(targetText);
+
+    public void MoreGames() => StorePage.Open(MoreGamesUrl);
 }

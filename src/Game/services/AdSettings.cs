@@ -17,4 +17,7 @@ public sealed class AdSettings
     public string IosRewardBasedVideoAds = Placeholder;
     public string IosInterstitialAds_AppOpen = Placeholder;
     public bool TestingAds;
+
+    /// <summary>The store page of the maker's other games, opened from the win panel; none hides its button.</summary>
+    public string? MoreGamesUrl;
 }

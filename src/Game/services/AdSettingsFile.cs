@@ -3,7 +3,7 @@ using Corvel.Engine;
 
 /// <summary>
 /// Reads the advertising settings from "ads.json" beside the store: one object whose members are
-/// named like the controller's fields (the ten identifiers as texts, "TestingAds" as true or false).
+/// named like the controller's fields (the ten identifiers and "MoreGamesUrl" as texts, "TestingAds" as true or false).
 /// Members left out keep their placeholders; a file that cannot be read as such is reported once
 /// and ignored as a whole, so a half-applied file never mixes two deployments' units.
 /// </summary>
@@ -76,6 +76,7 @@ public static class AdSettingsFile
                 case nameof(AdSettings.IosInterstitialAds): settings.IosInterstitialAds = Unit(member); break;
                 case nameof(AdSettings.IosRewardBasedVideoAds): settings.IosRewardBasedVideoAds = Unit(member); break;
                 case nameof(AdSettings.IosInterstitialAds_AppOpen): settings.IosInterstitialAds_AppOpen = Unit(member); break;
+                case nameof(AdSettings.MoreGamesUrl): settings.MoreGamesUrl = Unit(member); break;
                 case nameof(AdSettings.TestingAds):
                     settings.TestingAds = member.Value.ValueKind switch
                     {

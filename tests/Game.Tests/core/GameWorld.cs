@@ -26,6 +26,9 @@ public sealed class GameWorld
     public bool Testing;
     public int TestingLevel;
     public bool WithKeyTemplate;
+    /// <summary>Puts the win and lose managers on the end panels, with every button and label they drive.</summary>
+    public bool WithEndScreens;
+    public string? MoreGamesUrl;
     /// <summary>Adjusts each level's descriptor and content as the template is built.</summary>
     public Action<int, SceneObject, LocalLevelManager>? Level;
     public Action<SceneObject>? Scene;
@@ -78,6 +81,9 @@ public sealed class GameWorld
     public SceneObject ShotWords = null!;
     public SceneObject CrowdLeft = null!;
     public SceneObject CrowdRight = null!;
+    public GameWinManager? WinScreen;
+    public GameOverManager? LoseScreen;
+    public Label? ToastShown;
 
     public List<Cup> Cups() => Host.World.FindAll<Cup>();
 
@@ -213,6 +219,8 @@ public sealed class GameWorld
         Bar.nextLevelNumber = Labelled("Next");
         Bar.filledSlider = new SceneObject("Fill").AddComponent<UiImage>();
         ui.levelProgressBar = Bar;
+        if (WithEndScreens)
+            BuildEndScreens(ui);
 
         var words = new SceneObject("Words").AddComponent<LocalizeText>();
         words.PositiveWords = [WordLabel("Great")];
@@ -230,6 +238,48 @@ public sealed class GameWorld
         shots.CenterTargetPosition_MixX = Marker("Centre left", new Vector3(-1f, 5f, 0f));
         shots.CenterTargetPosition_MaxX = Marker("Centre right", new Vector3(1f, 6f, 0f));
         shots.TargetObject = Marker("Rise", new Vector3(0f, 9f, 0f));
+    }
+
+    void BuildEndScreens(UIManager ui)
+    {
+        // The managers go on while their panels are still hidden, as in the game: they open with them.
+        var win = new GameWinManager
+        {
+            NextLevel = new SceneObject("Continue", ui.gameWinUI!.Transform),
+            CoinText = new SceneObject("Coins won", ui.gameWinUI.Transform).AddComponent<Label>(),
+            LineImage = new SceneObject("Underline", ui.gameWinUI.Transform),
+            DoubleTheCoinButton = new SceneObject("Double coins", ui.gameWinUI.Transform),
+            MoreGamesButton = new SceneObject("More games", ui.gameWinUI.Transform),
+            MoreGamesUrl = MoreGamesUrl,
+        };
+        win.NextLevelText = new SceneObject("Caption", win.NextLevel.Transform).AddComponent<Label>();
+        win.ContinueButton = win.NextLevel;
+        WinScreen = ui.gameWinUI.AddComponent(win);
+
+        var lose = ui.gameOverUI!.Transform;
+        var toasts = this;
+        LoseScreen = ui.gameOverUI.AddComponent(new GameOverManager
+        {
+            NoProgressPanel = Hidden("No progress", lose),
+            WithProgressPanel = Hidden("With progress", lose),
+            ContinueButtonWithAds = Hidden("Video continue", lose),
+            Get50CoinsByAds = Hidden("Free coins", lose),
+            ReplayButton = new SceneObject("Replay", lose),
+            ReflillAmountText = new SceneObject("Price", lose).AddComponent<Label>(),
+            Toast = new Template("Toast", t =>
+            {
+                var label = new SceneObject("Text", t.Transform).AddComponent<Label>();
+                t.AddComponent(new ToastMessage { Toast = label });
+                toasts.ToastShown = label;
+            }),
+        });
+    }
+
+    static SceneObject Hidden(string name, Transform parent)
+    {
+        var hidden = new SceneObject(name, parent);
+        hidden.SetActive(false);
+        return hidden;
     }
 
     static Label WordLabel(string text)

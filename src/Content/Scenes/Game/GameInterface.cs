@@ -13,7 +13,7 @@ public static class GameInterface
     /// <summary>How many hints the plain speech bubble holds; a level names the one it shows ("1" to "16").</summary>
     public const int HintCount = 16;
 
-    public static GameInterfaceParts Build(Action onContinue, Action onReplay)
+    public static GameInterfaceParts Build()
     {
         var canvas = new SceneObject("UI").AddComponent(new Canvas());
         var root = canvas.Transform;
@@ -40,8 +40,8 @@ public static class GameInterface
         var speech = SpeechBubble(root);
         var bonus = BonusBubble(root);
         var words = UiRect.Create("Shot words", root).Place(Centre, Vector2.Zero, new Vector2(1080f, 1920f)).SceneObject;
-        var win = EndPanel(root, "Win panel", "win.title", Green, onContinue, onReplay);
-        var lose = EndPanel(root, "Lose panel", "lose.title", Red, onContinue, onReplay);
+        var win = WinScreen.Build(root);
+        var lose = LoseScreen.Build(root);
         return new GameInterfaceParts(canvas.SceneObject, coinLabel, current, next, fill, ballPanel.SceneObject, balls, scored, tutorial, speech, bonus, win, lose, words);
     }
 
@@ -109,22 +109,5 @@ public static class GameInterface
         }
         bubble.SceneObject.SetActive(false);
         return bubble.SceneObject;
-    }
-
-    static SceneObject EndPanel(Transform root, string name, string titleKey, Color accent, Action onContinue, Action onReplay)
-    {
-        var panel = Blocker(root, name, new Color(0.03f, 0.05f, 0.12f, 0.55f));
-        var card = Panel(panel.Transform, "Card", Centre, new Vector2(0f, 80f), new Vector2(860f, 760f), Color.White);
-        var header = Panel(card.Transform, "Header", Top, new Vector2(0f, -40f), new Vector2(760f, 170f), accent);
-        var heading = Text(header.Transform, "Title", "", 80f, Color.White, bold: true);
-        heading.ShadowColor = new Color(0f, 0f, 0f, 0.3f);
-        heading.Keyed(titleKey);
-        Icon(card.Transform, name.StartsWith("Win", StringComparison.Ordinal) ? Sprites.EmojiHappy : Sprites.EmojiSad, Centre, new Vector2(0f, 40f), new Vector2(220f, 220f));
-        Button(card.Transform, "Continue", Bottom, new Vector2(0f, 210f), new Vector2(600f, 140f), Green, onContinue)
-            .GetComponentInChildren<Label>()!.Keyed("button.continue");
-        Button(card.Transform, "Replay", Bottom, new Vector2(0f, 50f), new Vector2(600f, 120f), new Color(0.2f, 0.55f, 0.95f), onReplay)
-            .GetComponentInChildren<Label>()!.Keyed("button.replay");
-        panel.SetActive(false);
-        return panel;
     }
 }

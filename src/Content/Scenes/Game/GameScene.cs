@@ -28,9 +28,8 @@ public static class GameScene
         GameStrings.Use();
         StadiumCourt.Build();
         var main = new SceneObject("Main");
-        var ui = GameInterface.Build(
-            onContinue: () => GameManager.Instance?.NextGame(),
-            onReplay: () => GameManager.Instance?.RestartGame());
+        var ui = GameInterface.Build();
+        WinScreen.UseStoreAddress(ui.WinPanel, AdSettingsFile.ReadCurrent().MoreGamesUrl);
 
         var root = new SceneObject("GameManager");
         root.AddComponent(new GameManager
@@ -81,6 +80,7 @@ public static class GameScene
         Launcher(main.Transform);
         ShotWords(ui.ShotWords);
         Sounds();
+        SettingsPanel.Build(ui.Root.Transform);
         // The first one survives every reload; the copies later loads bring step aside.
         new SceneObject("GoogleAdMobController").AddComponent<GoogleAdMobController>();
     }
