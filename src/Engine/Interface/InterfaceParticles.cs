@@ -8,16 +8,6 @@ namespace Corvel.Engine;
 /// </summary>
 public static class InterfaceParticles
 {
-    static readonly Color[] ConfettiColors =
-    [
-        new(0.98f, 0.26f, 0.32f),
-        new(1f, 0.72f, 0.1f),
-        new(0.2f, 0.78f, 0.35f),
-        new(0.16f, 0.56f, 0.98f),
-        new(0.64f, 0.36f, 0.95f),
-        new(1f, 0.45f, 0.75f),
-    ];
-
     /// <summary>Four frames of a twinkle, from a dot to a full star and back to a smaller one, side by side.</summary>
     public static Sprite SparkleSheet { get; } = PaintSparkleSheet();
 
@@ -38,7 +28,7 @@ public static class InterfaceParticles
             EndSizeFactor = 0.8f,
             EndColor = Color.White.WithAlpha(0f),
             ColorOverLifePower = 4f,
-            Palette = [.. ConfettiColors],
+            Palette = [.. ParticleSystem.ConfettiColors],
             Shape = ParticleShape.ConeUp,
             ShapeRadius = 40f,
             ConeAngle = 35f,

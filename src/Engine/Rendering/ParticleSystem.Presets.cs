@@ -4,7 +4,8 @@ namespace Corvel.Engine;
 
 public sealed partial class ParticleSystem
 {
-    static readonly Color[] ConfettiColors =
+    /// <summary>The paper colours of every confetti, in the world and on the interface.</summary>
+    internal static readonly Color[] ConfettiColors =
     [
         new(0.98f, 0.26f, 0.32f),
         new(1f, 0.72f, 0.1f),
