@@ -6,20 +6,17 @@ namespace Corvel.DuzuRura.App;
 /// <summary>
 /// Plays the game through the same synthetic touches a person's finger would make: it drags the
 /// aim onto the nearest open goal, releases, waits for the next ball, and at a level's end presses
-/// Continue (or Replay after a loss). When every rewarded video pays (<see cref="AdMode.Reward"/>)
-/// it takes the offers first: it doubles each win's coins and continues a lost level with a video.
+/// Continue (or Replay after a loss). It takes each end screen's video offer first (doubling a
+/// win's coins, continuing a lost level) and gets past every advertisement the game shows.
 /// </summary>
 internal sealed class ScriptedPlayer(World world, SyntheticInput input)
 {
     const int DragFrames = 24;
     static readonly Vector2 FingerStart = new(270f, 120f);
 
-    /// <summary>Frames to wait for a video's reward before going on without it.</summary>
-    const int RewardPatienceFrames = 600;
-
+    readonly AdViewer viewer = new(input);
     UIManager? endedScreen;
-    Button? offerTaken;
-    int offerFrames;
+    bool offerTaken;
     bool counted;
     bool endWon;
     BallHolderValues? thrown;
@@ -30,10 +27,12 @@ internal sealed class ScriptedPlayer(World world, SyntheticInput input)
     public int Wins { get; private set; }
     public int Losses { get; private set; }
 
+    public AdViewer Viewer => viewer;
+
     /// <summary>Looks at the game before a frame and queues what a player would do next.</summary>
     public void BeforeFrame()
     {
-        if (!input.IsIdle)
+        if (!input.IsIdle || viewer.Busy())
             return;
         var ui = UIManager.inst;
         if (ui is null)
@@ -59,10 +58,10 @@ internal sealed class ScriptedPlayer(World world, SyntheticInput input)
             counted = false;
             endWon = ui.IsWinPanelOpen;
             idleFrames = 0;
-            offerTaken = null;
+            offerTaken = false;
         }
         var panel = ui.IsWinPanelOpen ? ui.gameWinUI : ui.gameOverUI;
-        if (Ads.Mode == AdMode.Reward && TakeOffer(panel, ui.IsWinPanelOpen))
+        if (TakeOffer(panel, ui.IsWinPanelOpen))
             return;
         // Counted once its offers are settled, so a run that stops at this end has been paid for it.
         if (!counted)
@@ -73,28 +72,22 @@ internal sealed class ScriptedPlayer(World world, SyntheticInput input)
         // Give the panel a moment on screen, as a person would.
         if (++idleFrames < 30)
             return;
-        Tap(button!);
+        input.Tap(button!);
     }
 
-    /// <summary>Presses the panel's video offer once and waits until its reward is paid; false when there is nothing to wait for.</summary>
+    /// <summary>Presses the panel's video offer once; false once there is nothing more to do about it (the video itself is the viewer's).</summary>
     bool TakeOffer(SceneObject? panel, bool won)
     {
-        if (offerTaken is not null)
-        {
-            // A paid offer hides its button (the doubling) or closes the panel (a continue).
-            if (!IsShown(offerTaken) || ++offerFrames > RewardPatienceFrames)
-                return false;
-            return true;
-        }
+        if (offerTaken)
+            return false;
         var offer = won ? FindButton(panel, "Double coins") : FindShown(panel, "Video continue") ?? FindShown(panel, "Video balls");
         if (!IsShown(offer))
             return false;
         if (++idleFrames < 30)
             return true;
-        offerTaken = offer;
-        offerFrames = 0;
+        offerTaken = true;
         idleFrames = 0;
-        Tap(offer!);
+        input.Tap(offer!);
         return true;
     }
 
@@ -106,13 +99,6 @@ internal sealed class ScriptedPlayer(World world, SyntheticInput input)
             Wins++;
         else
             Losses++;
-    }
-
-    void Tap(Button button)
-    {
-        var rect = button.GetComponent<UiRect>();
-        if (rect is not null)
-            input.Tap(rect.ScreenRect.Center);
     }
 
     static bool IsShown(Button? button) => button is { Interactable: true, SceneObject.ActiveInHierarchy: true };

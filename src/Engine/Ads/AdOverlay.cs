@@ -38,6 +38,9 @@ public sealed class AdOverlay : Behaviour
 
     public bool IsOnScreen => showing != Showing.None;
 
+    /// <summary>What is on screen is a rewarded video (it pays when watched to the end), not an interstitial.</summary>
+    public bool ShowsRewardedVideo => showing == Showing.Rewarded;
+
     /// <summary>Real seconds left before the countdown ends.</summary>
     public float SecondsLeft => remaining;
 

@@ -6,31 +6,72 @@ namespace Corvel.DuzuRura.Tests.App;
 [Collection("Static game state")]
 public sealed class AdsBotRunTests
 {
-    [Fact]
-    public void With_every_video_paying_the_bot_doubles_each_of_twelve_wins()
+    // A simulated-time limit far beyond twelve levels, so that a bot that gets stuck ends and fails.
+    static (int Code, string Summary, string Log, string DataPath) RunBot(TemporaryDirectory data, params string[] args)
     {
-        using var data = new TemporaryDirectory();
         var output = new StringWriter();
         var echo = Log.EchoToStandardError;
         Log.EchoToStandardError = false;
         int code;
         try
         {
-            code = CommandLine.Run(["--headless", "--bot", "--ads", "reward", "--play-levels", "12", "--seed", "5", "--data-dir", data.Path], output, new StringWriter());
+            code = CommandLine.Run([.. args, "--seconds", "1800", "--data-dir", data.Path], output, new StringWriter());
         }
         finally
         {
             Log.StopUsingDirectory();
             Log.EchoToStandardError = echo;
         }
+        var summary = output.ToString().TrimEnd('\n').Split('\n')[^1];
+        return (code, summary, File.ReadAllText(Path.Combine(data.Path, Log.FileName)), data.Path);
+    }
+
+    static int Count(string log, string line) => log.Split('\n').Count(l => l.EndsWith(" " + line, StringComparison.Ordinal));
+
+    [Fact]
+    public void The_readme_bot_command_with_its_default_ads_plays_past_every_interstitial_to_its_summary()
+    {
+        using var data = new TemporaryDirectory();
+        var args = Readme.GameArguments("--bot");
+        Assert.DoesNotContain("--ads", args);
+
+        // Its own process, so that a run that never ends is killed and fails instead of holding the suite.
+        var (code, output, _) = AppProcess.Run([.. args, "--data-dir", data.Path], needsDisplay: false);
 
         Assert.Equal(0, code);
-        Assert.Equal("bot: won 12 of 12 levels (lost 0)", output.ToString().TrimEnd('\n').Split('\n')[^1]);
-        using var store = KeyValueStore.Open(data.Path);
+        Assert.Equal("bot: won 12 of 12 levels (lost 0)", output.TrimEnd('\n').Split('\n')[^1]);
+        // Twelve level ends: the fourth, seventh and tenth each show an interstitial.
+        Assert.Equal(3, Count(File.ReadAllText(Path.Combine(data.Path, Log.FileName)), "ShowInterstitialAd"));
+    }
+
+    [Theory]
+    [InlineData("simulated")]
+    [InlineData("reward")]
+    [InlineData("decline")]
+    public void In_every_ads_mode_the_bot_wins_the_twelve_levels(string mode)
+    {
+        using var data = new TemporaryDirectory();
+
+        var (code, summary, log, _) = RunBot(data, "--headless", "--bot", "--play-levels", "12", "--seed", "3", "--ads", mode);
+
+        Assert.Equal(0, code);
+        Assert.Equal("bot: won 12 of 12 levels (lost 0)", summary);
+        Assert.Equal(12, Count(log, "ShowRewardedAd"));
+    }
+
+    [Fact]
+    public void With_every_video_paying_the_bot_doubles_each_of_twelve_wins()
+    {
+        using var data = new TemporaryDirectory();
+
+        var (code, summary, _, path) = RunBot(data, "--headless", "--bot", "--ads", "reward", "--play-levels", "12", "--seed", "5");
+
+        Assert.Equal(0, code);
+        Assert.Equal("bot: won 12 of 12 levels (lost 0)", summary);
+        using var store = KeyValueStore.Open(path);
         var coins = store.GetInt(Consts.AvilableCoins, 0);
         // Twelve rolls of 10 to 140, each paid twice.
         Assert.InRange(coins, 12 * 20, 12 * 280);
         Assert.Equal(0, coins % 20);
-        Assert.Equal(12, File.ReadAllLines(Path.Combine(data.Path, "duzurura.log")).Count(l => l.EndsWith(" ShowRewardedAd", StringComparison.Ordinal)));
     }
 }
