@@ -13,5 +13,7 @@ public sealed class Target : Behaviour
             return;
         var pieces = brokenTarget.Instantiate();
         pieces.Transform.Position = Transform.Position;
+        // The pieces stand in for the whole board from now on.
+        SceneObject.SetActive(false);
     }
 }

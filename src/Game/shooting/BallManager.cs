@@ -56,9 +56,13 @@ public sealed class BallManager : Behaviour
 
     bool HasReadyBall => ball is { IsDestroyed: false, isReady: true };
 
+    /// <summary>The counter shows the throws the player has left: the ball on the spot and those still to come.</summary>
+    int ThrowsLeftWithBallOnSpot => ballCounter + 1;
+
     public void StartLevel(int balls)
     {
         ballCounter = balls;
+        BallsTextCounter = ThrowsLeftWithBallOnSpot;
         UpdateBallCounter();
         if (ball is { IsDestroyed: false })
             Destroy(ball.SceneObject);
@@ -99,7 +103,7 @@ public sealed class BallManager : Behaviour
             return;
 
         ballCounter -= 1;
-        BallsTextCounter -= 1;
+        BallsTextCounter = ThrowsLeftWithBallOnSpot;
         UpdateBallCounter();
         LevelManager.inst?.InstantiateBonusBallsRewardedVideos(ballCounter);
         basketManager?.RemoveBall();
@@ -131,7 +135,7 @@ public sealed class BallManager : Behaviour
         if (ballCounterText is null || shownBallsTextCounter == BallsTextCounter)
             return;
         shownBallsTextCounter = BallsTextCounter;
-        ballCounterText.Text = BallsTextCounter.ToString(CultureInfo.InvariantCulture);
+        ballCounterText.Text = Math.Max(0, BallsTextCounter).ToString(CultureInfo.InvariantCulture);
     }
 
     public void ShowEndLevelUI()

@@ -39,6 +39,9 @@ public sealed class NewBallController2 : Behaviour
     readonly Action recoverStrandedBall;
     BallHolderValues? strandedBall;
     bool touchOnInterface;
+    // Each throw's own ball, in throw order (every throw waits the same delay): its miss feedback
+    // removes that ball and no other, however quickly the next throws follow.
+    readonly Queue<SceneObject> thrownBalls = new();
 
     static NewBallController2() => StaticState.Register(static () =>
     {
@@ -149,10 +152,16 @@ public sealed class NewBallController2 : Behaviour
             return;
         if (CurrentBallThrown)
             return;
+        // The desktop key throws exactly as lifting the finger would, so the ball's after-throw work
+        // (its ready state, the next ball, the miss feedback) never gets skipped.
         try
         {
             if (Input.GetKeyDown(Corvel.Engine.Key.Space))
-                Launch();
+            {
+                TouchEnded();
+                if (CurrentBallThrown)
+                    return;
+            }
         }
         catch (Exception e)
         {
@@ -380,6 +389,8 @@ public sealed class NewBallController2 : Behaviour
             Log.Error("ShadowManager ", e);
         }
         Invoke(spawnNewBall, 2f);
+        if (ballManagerContainer is not null)
+            thrownBalls.Enqueue(ballManagerContainer);
         Invoke(croudMissedBallSound, destroyBallDelay);
     }
 
@@ -388,6 +399,8 @@ public sealed class NewBallController2 : Behaviour
     {
         if (strandedBall is not null && BallManager.inst is { } supply && supply.ball == strandedBall && !strandedBall.isReady)
             supply.SpawnBall();
+        if (strandedBall is not null)
+            RemoveMissedBall(strandedBall.SceneObject);
         strandedBall = null;
     }
 
@@ -399,6 +412,9 @@ public sealed class NewBallController2 : Behaviour
 
     public void CroudMissedBallSound()
     {
+        // A ball still on the court this long after its throw missed, whoever scored meanwhile.
+        if (thrownBalls.TryDequeue(out var missed))
+            RemoveMissedBall(missed);
         if (isHittedTheCup)
             return;
         try
@@ -410,13 +426,17 @@ public sealed class NewBallController2 : Behaviour
             Log.Error("CrowdRandomEmojes error", e);
         }
         ShootTextManager.inst?.ShowRefereeFailWords();
+    }
+
+    /// <summary>Takes a missed ball and its shadow off the court, unless it is still the ball in play.</summary>
+    void RemoveMissedBall(SceneObject missed)
+    {
+        if (missed.IsDestroyed || missed == ballManagerContainer)
+            return;
         try
         {
-            if (old_ball is not null)
-            {
-                SceneObject.Destroy(old_ball.GetComponent<CreateShadowAndFollowThis>()?.CreatedShadow);
-                SceneObject.Destroy(old_ball);
-            }
+            SceneObject.Destroy(missed.GetComponent<CreateShadowAndFollowThis>()?.CreatedShadow);
+            SceneObject.Destroy(missed);
         }
         catch (Exception e)
         {

@@ -20,7 +20,6 @@ public sealed class GameWorld
 
     public int LevelCount = 12;
     public int Balls = 5;
-    public int BallsTextCounter = 5;
     public Func<int, int> CupsFor = _ => 3;
     public bool SavesEnabled = true;
     public bool Testing;
@@ -204,7 +203,6 @@ public sealed class GameWorld
         balls.startPosTransform = spot;
         balls.ballCounterText = BallCounterLabel;
         balls.ScaredBallsText = ScoredLabel;
-        balls.BallsTextCounter = BallsTextCounter;
     }
 
     void BuildInterface(SceneObject root)

@@ -88,20 +88,41 @@ public sealed class BallSupplyTests
         Assert.Equal(3, world.BallSupply.ballCounter);
     }
 
-    [Fact]
-    public void TheCounterLabelShowsItsOwnNumberAndDropsPerNewBall()
+    [Theory]
+    [InlineData(3)]
+    [InlineData(8)]
+    public void TheCounterLabelShowsTheThrowsLeftFromTheLevelsOwnCountDownToZero(int balls)
     {
-        var world = new GameWorld { Balls = 3, BallsTextCounter = 9 }.Start();
-        Assert.Equal("9", world.BallCounterLabel.Text);
+        var world = new GameWorld { Balls = balls }.Start();
+        var shown = new List<string> { world.BallCounterLabel.Text };
 
+        for (var i = 0; i <= balls; i++)
+        {
+            Throw(world);
+            world.BallSupply.SpawnBall();
+            shown.Add(world.BallCounterLabel.Text);
+        }
+
+        // N balls on top of the one on the spot: N + 1 throws, counted down to 0 and no further.
+        var expected = Enumerable.Range(0, balls + 2).Reverse().Select(n => n.ToString()).ToList();
+        Assert.Equal(expected, shown);
+    }
+
+    [Fact]
+    public void ExtraBallsAfterTheLastThrowShowOnTheCounterOnceTheNextBallComes()
+    {
+        var world = new GameWorld { Balls = 1 }.Start();
         Throw(world);
         world.BallSupply.SpawnBall();
-        Assert.Equal("8", world.BallCounterLabel.Text);
+        Throw(world);
+        world.BallSupply.SpawnBall();
+        Assert.Equal("0", world.BallCounterLabel.Text);
 
         world.BallSupply.AddBalls(2);
-        Assert.Equal("8", world.BallCounterLabel.Text);
-        world.BallSupply.UpdateBallCounter();
-        Assert.Equal("10", world.BallCounterLabel.Text);
+        world.BallSupply.SpawnBall();
+
+        Assert.Equal("2", world.BallCounterLabel.Text);
+        Assert.Equal(1, world.BallSupply.ballCounter);
     }
 
     [Fact]

@@ -135,7 +135,7 @@ public sealed class CupTests
 
         Assert.Equal(1, world.Game.CupsLeft);
         Assert.True(cup.GetComponent<Animator>()!.GetBool("Moving"));
-        Assert.True(cup.GetComponentInChildren<Target>()!.anim!.GetBool("HitBool"));
+        Assert.True(cup.GetComponentInChildren<Target>(includeInactive: true)!.anim!.GetBool("HitBool"));
         var pieces = SceneObject.FindWithTag("BrokenPieces");
         Assert.NotNull(pieces);
         Assert.Equal(cup.Transform.Position, pieces!.Transform.Position);
