@@ -18,7 +18,7 @@ public sealed class WindowHost
     public int Frames { get; private set; }
     public double Seconds { get; private set; }
 
-    /// <summary>Opening a window without a display would crash the process inside the library, so look first.</summary>
+    /// <summary>Opening a window without a usable display would crash the process inside the library, so look first.</summary>
     public static bool DisplayAvailable(out string reason)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
@@ -26,15 +26,25 @@ public sealed class WindowHost
             reason = "";
             return true;
         }
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-            !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        const string Way = "run with --headless, or under xvfb-run";
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
         {
-            reason = "";
-            return true;
+            reason = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+                ? $"no display: DISPLAY is not set ({Way})"
+                : $"no X display: the window needs X11 and DISPLAY is not set; under Wayland, start Xwayland ({Way})";
+            return false;
         }
-        reason = "no display: neither DISPLAY nor WAYLAND_DISPLAY is set (run with --headless, or under xvfb-run)";
-        return false;
+        if (!X11Display.CanOpen(Cut(display), out var problem))
+        {
+            reason = $"no display: {problem} ({Way})";
+            return false;
+        }
+        reason = "";
+        return true;
     }
+
+    static string Cut(string text) => text.Length <= 40 ? text : text[..40] + "...";
 
     /// <summary>Called before every frame the world runs (a scripted player queues its touches here).</summary>
     public Action? BeforeFrame { get; set; }
@@ -84,8 +94,11 @@ public sealed class WindowHost
             }
             focused = nowFocused;
 
+            // Run time counts as the game's clock counts it, clamped, so a busy machine runs the same
+            // game time for longer instead of stopping while the game is still behind.
             var delta = Raylib.GetFrameTime();
-            var last = IsLastFrame(delta);
+            var gameDelta = float.IsFinite(delta) ? Math.Clamp(delta, 0f, world.Clock.MaximumDeltaTime) : 0f;
+            var last = IsLastFrame(gameDelta);
             if (focused)
             {
                 BeforeFrame?.Invoke();
@@ -102,7 +115,7 @@ public sealed class WindowHost
             if (focused)
                 world.EndFrame();
             Frames++;
-            Seconds += delta;
+            Seconds += gameDelta;
             if (last)
                 break;
         }

@@ -7,7 +7,7 @@ public sealed record WindowOptions
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
 
-    /// <summary>Stop after this much unscaled time; none runs until the window closes.</summary>
+    /// <summary>Stop after this much of the game's unscaled time (frame times clamped as the game's clock clamps them); none runs until the window closes.</summary>
     public double? Seconds { get; init; }
 
     /// <summary>Stop after this many frames.</summary>

@@ -28,7 +28,7 @@ public sealed class WindowRunTests
         var level = Path.Combine(data.Path, "level1.png");
 
         var demoRun = AppProcess.Run(["--scene", "demo", "--seconds", "2", "--screenshot", demo, "--data-dir", data.Path], needsDisplay: true);
-        var levelRun = AppProcess.Run(["--seconds", "1", "--screenshot", level, "--data-dir", data.Path], needsDisplay: true);
+        var levelRun = AppProcess.Run(["--seconds", "2", "--screenshot", level, "--data-dir", data.Path], needsDisplay: true);
 
         Assert.True(demoRun.ExitCode == 0, demoRun.Error);
         Assert.True(levelRun.ExitCode == 0, levelRun.Error);
@@ -41,8 +41,12 @@ public sealed class WindowRunTests
         Assert.True(turf.G > turf.R + 40 && turf.G > turf.B + 40, $"the court should be green in front of the thrower, found {turf}");
     }
 
-    [Fact]
-    public void Without_a_display_the_window_run_says_so_and_exits_1()
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData(":987", null)]
+    [InlineData(null, "wayland-0")]
+    [InlineData(":987", "wayland-0")]
+    public void Without_a_usable_display_the_window_run_says_so_in_one_line_and_exits_1(string? display, string? wayland)
     {
         using var data = new TemporaryDirectory();
 
@@ -50,9 +54,15 @@ public sealed class WindowRunTests
         {
             env.Remove("DISPLAY");
             env.Remove("WAYLAND_DISPLAY");
+            if (display is not null)
+                env["DISPLAY"] = display;
+            if (wayland is not null)
+                env["WAYLAND_DISPLAY"] = wayland;
         });
 
         Assert.Equal(1, code);
-        Assert.Contains("no display", error);
+        var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("duzurura: no ", line);
+        Assert.Contains("--headless", line);
     }
 }
