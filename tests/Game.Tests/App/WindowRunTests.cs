@@ -13,6 +13,8 @@ public sealed class WindowRunTests
         var (code, _, error) = AppProcess.Run(["--seconds", "2", "--screenshot", png, "--data-dir", data.Path], needsDisplay: true);
 
         Assert.True(code == 0, error);
+        // Only the game's own lines: the sound and window libraries keep their chatter to themselves.
+        Assert.DoesNotContain(error.Split('\n'), line => line.StartsWith("ALSA lib", StringComparison.Ordinal) || line.StartsWith("WARNING:", StringComparison.Ordinal) || line.StartsWith("INFO:", StringComparison.Ordinal));
         var bytes = File.ReadAllBytes(png);
         Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], bytes[..4]);
         var width = BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(16));
