@@ -113,8 +113,8 @@ public sealed class AdRewardDispatchTests
         w.Ads.UserEarnedReward();
 
         var error = Assert.Single(w.Errors);
-        Assert.StartsWith(prefix, error, StringComparison.Ordinal);
-        Assert.True(error.Length > prefix.Length);
+        // The prefix, then straight away the failure's stack trace.
+        Assert.StartsWith(prefix + "   at ", error, StringComparison.Ordinal);
         Assert.Equal(coinsBefore, w.Coins);
         Assert.True(w.Preloaded);
         Assert.True(w.Logs.IndexOf(error) < w.Logs.IndexOf("RequestAndLoadInterstitialAd"));
