@@ -213,9 +213,7 @@ public sealed class SimulatedAdServiceTests
         host.RunFrames(6);
 
         // Within one second the shown number stays the same, so nothing needs a new string.
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.RunFrames(40);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = SteadyAllocation.Measure(() => host.RunFrames(40));
 
         Assert.Equal(0, allocated);
         Assert.True(service.Overlay.IsOnScreen);

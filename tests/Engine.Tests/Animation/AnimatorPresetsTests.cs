@@ -216,10 +216,11 @@ public sealed class AnimatorPresetsTests
         for (var i = 0; i < 600; i++)
             Frame(i);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 300; i++)
-            Frame(i);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = SteadyAllocation.Measure(() =>
+        {
+            for (var i = 0; i < 300; i++)
+                Frame(i);
+        });
 
         Assert.Equal(0L, allocated);
     }

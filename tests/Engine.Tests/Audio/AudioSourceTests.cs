@@ -323,10 +323,11 @@ public sealed class AudioSourceTests
         for (var i = 0; i < 2000; i++)
             Frame(i);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 300; i++)
-            Frame(i);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = SteadyAllocation.Measure(() =>
+        {
+            for (var i = 0; i < 300; i++)
+                Frame(i);
+        });
 
         Assert.Equal(0L, allocated);
         Assert.True(recorder.Dropped > 0);

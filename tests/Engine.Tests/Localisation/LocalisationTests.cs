@@ -245,8 +245,6 @@ public sealed class LocalisationTests : IDisposable
             Keyed(i % 2 == 0 ? "title" : "replay");
         host.RunFrames(30);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.RunFrames(60);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Measure(() => host.RunFrames(60)));
     }
 }

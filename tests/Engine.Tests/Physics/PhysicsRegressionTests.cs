@@ -94,9 +94,7 @@ public sealed class PhysicsRegressionTests
         Play(10);
         var calls = counter.Calls;
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Play(100);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = SteadyAllocation.Measure(() => Play(100));
 
         Assert.Equal(0, allocated);
         Assert.Equal(calls, counter.Calls);

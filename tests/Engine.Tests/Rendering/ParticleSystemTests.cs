@@ -240,10 +240,7 @@ public sealed class ParticleSystemTests
         Add(new ParticleSystem { EmissionRate = 90f, Loop = true, Shape = ParticleShape.Sphere, ShapeRadius = 1f });
         host.RunSeconds(2.0);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.RunSeconds(2.0);
-
-        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0L, SteadyAllocation.Measure(() => host.RunSeconds(2.0)));
     }
 
     static ParticleSystem Add(ParticleSystem system, Vector3 position = default)

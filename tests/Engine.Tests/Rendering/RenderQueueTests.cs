@@ -109,11 +109,13 @@ public sealed class RenderQueueTests
         }
         queue.Build(host.World, Eye, Vector3.UnitZ);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 0; frame < 50; frame++)
-            queue.Build(host.World, Eye + new Vector3(frame, 0f, 0f), Vector3.UnitZ);
+        var allocated = SteadyAllocation.Measure(() =>
+        {
+            for (var frame = 0; frame < 50; frame++)
+                queue.Build(host.World, Eye + new Vector3(frame, 0f, 0f), Vector3.UnitZ);
+        });
 
-        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0L, allocated);
         Assert.Equal(100, queue.TransparentCount);
     }
 

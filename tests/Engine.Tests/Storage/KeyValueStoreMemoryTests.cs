@@ -144,9 +144,7 @@ public sealed class KeyValueStoreMemoryTests
         store.SetString("s", "text");
         var sum = Exercise(store, 10);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        sum += Exercise(store, 1000);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = SteadyAllocation.Measure(() => sum += Exercise(store, 1000));
 
         Assert.Equal(0, allocated);
         Assert.NotEqual(0f, sum);

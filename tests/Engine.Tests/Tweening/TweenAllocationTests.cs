@@ -35,10 +35,11 @@ public sealed class TweenAllocationTests : TweenFixture
 
         for (var i = 0; i < 200; i++)
             World.RunFrame(1f / 60f);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
-            World.RunFrame(1f / 60f);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = SteadyAllocation.Measure(() =>
+        {
+            for (var i = 0; i < 100; i++)
+                World.RunFrame(1f / 60f);
+        });
 
         Assert.Equal(50, Tweens.Count);
         Assert.Equal(0L, allocated);

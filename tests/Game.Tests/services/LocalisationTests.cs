@@ -233,9 +233,7 @@ public sealed class LocalisationTests
         Build();
         host.RunFrames(30);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.RunFrames(60);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Measure(() => host.RunFrames(60)));
     }
 
     public static TheoryData<string, string, string, string, string> WordsByLanguage => new()

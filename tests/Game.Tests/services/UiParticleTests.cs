@@ -305,13 +305,14 @@ public sealed class UiParticleTests
             _ = graphic.Mesh;
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 120; i++)
+        var allocated = SteadyAllocation.Measure(() =>
         {
-            host.Step();
-            _ = graphic.Mesh;
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (var i = 0; i < 120; i++)
+            {
+                host.Step();
+                _ = graphic.Mesh;
+            }
+        });
 
         Assert.True(graphic.Mesh.QuadCount > 0);
         Assert.Equal(0, allocated);
