@@ -20,7 +20,7 @@ internal sealed class GameSession(RunOptions options, TextWriter output, TextWri
         }
         if (options.Scene is { } requested && !SceneCatalog.Names.Contains(requested))
         {
-            error.WriteLine($"duzurura: no scene named '{requested}' (known: {string.Join(", ", SceneCatalog.Names)})");
+            error.WriteLine($"duzurura: no scene named '{EchoedText.Cut(requested)}' (known: {string.Join(", ", SceneCatalog.Names)})");
             return CommandLine.BadUsage;
         }
         if (ReadCatalogue() is not { } catalogue)
