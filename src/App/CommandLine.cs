@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Numerics;
+using Corvel.DuzuRura.Content;
 using Corvel.Engine;
 
 namespace Corvel.DuzuRura.App;
@@ -11,16 +12,20 @@ internal static class CommandLine
 {
     public const int BadUsage = 2;
 
+    /// <summary>One simulated year: longer asks for a run that never ends.</summary>
+    public const int MaxSeconds = 365 * 24 * 3600;
+
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
         var headless = new Option<bool>("--headless") { Description = "No window: simulated time, as fast as the machine allows." };
-        var seconds = new Option<double?>("--seconds") { Description = "Stop after this many simulated seconds.", HelpName = "S", CustomParser = r => ParseNumber<double>(r, "--seconds", "a number of seconds greater than 0", v => v > 0) };
+        var seconds = new Option<double?>("--seconds") { Description = $"Stop after this many simulated seconds (at most {MaxSeconds}, one simulated year).", HelpName = "S", CustomParser = r => ParseNumber<double>(r, "--seconds", $"a number of seconds above 0 and at most {MaxSeconds} (one simulated year)", v => v is > 0 and <= MaxSeconds) };
         var frames = new Option<int?>("--frames") { Description = "Stop after this many frames.", HelpName = "N", CustomParser = r => ParseNumber<int>(r, "--frames", "a whole number greater than 0", v => v > 0) };
         var seed = new Option<int?>("--seed") { Description = "Seed of the random source, so a run can be replayed.", HelpName = "N", CustomParser = r => ParseNumber<int>(r, "--seed", "a whole number", _ => true) };
-        var dataDir = new Option<string?>("--data-dir") { Description = "Where progress and the log are kept (default: $XDG_DATA_HOME/duzurura or ~/.local/share/duzurura).", HelpName = "DIR" };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Where progress and the log are kept (default: $XDG_DATA_HOME/duzurura or ~/.local/share/duzurura); a folder that cannot be made or written exits with 2.", HelpName = "DIR" };
         var reset = new Option<bool>("--reset") { Description = "Delete stored progress before starting." };
         var scene = new Option<string?>("--scene") { Description = "Start in another registered scene (for example: demo).", HelpName = "NAME" };
-        var level = new Option<int?>("--level") { Description = "Always play this level (a testing switch).", HelpName = "N", CustomParser = r => ParseNumber<int>(r, "--level", "a level number of at least 1", v => v >= 1) };
+        var level = new Option<int?>("--level") { Description = "Always play this level, over and over (a testing switch): stored progress is left as it was, and a level the catalogue lacks exits with 2.", HelpName = "N", CustomParser = r => ParseNumber<int>(r, "--level", "a level number of at least 1", v => v >= 1) };
+        var levels = new Option<string?>("--levels") { Description = "Read the level catalogue and layouts from this folder, laid out as src/Content/levels, instead of the built-in ones; bad data exits with 2.", HelpName = "DIR" };
         var bot = new Option<bool>("--bot") { Description = "Let the scripted player play." };
         var playLevels = new Option<int?>("--play-levels") { Description = "With --bot: stop after this many level ends and print a summary.", HelpName = "N", CustomParser = r => ParseNumber<int>(r, "--play-levels", "a whole number greater than 0", v => v > 0) };
         var lang = new Option<string?>("--lang") { Description = "The device language on a first start: en, fr, es or de.", HelpName = "en|fr|es|de" };
@@ -37,11 +42,12 @@ internal static class CommandLine
         });
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG (window only).", HelpName = "FILE" };
         dataDir.Validators.Add(r => RequireText(r, "--data-dir"));
+        levels.Validators.Add(r => RequireText(r, "--levels"));
         screenshot.Validators.Add(r => RequireText(r, "--screenshot"));
 
         var root = new RootCommand("DuzuRura: drag to aim, release to throw the ball into the cups.")
         {
-            headless, seconds, frames, seed, dataDir, reset, screenshot, scene, level, bot, playLevels, lang, ads,
+            headless, seconds, frames, seed, dataDir, reset, screenshot, scene, level, levels, bot, playLevels, lang, ads,
         };
         var exitCode = 0;
         root.SetAction(parsed =>
@@ -57,6 +63,7 @@ internal static class CommandLine
                 ScreenshotPath = parsed.GetValue(screenshot),
                 Scene = parsed.GetValue(scene),
                 Level = parsed.GetValue(level),
+                LevelsDirectory = parsed.GetValue(levels),
                 Bot = parsed.GetValue(bot),
                 PlayLevels = parsed.GetValue(playLevels),
                 Language = parsed.GetValue(lang),
@@ -86,7 +93,8 @@ internal static class CommandLine
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
-            error.WriteLine($"duzurura: {result.Errors[0].Message} (see --help)");
+            // The library's messages repeat what was typed; a huge argument must not flood the terminal.
+            error.WriteLine($"duzurura: {EchoedText.CutWithin(result.Errors[0].Message, args)} (see --help)");
             return BadUsage;
         }
         var invoked = result.Invoke(new InvocationConfiguration { Output = output, Error = error });

@@ -20,16 +20,29 @@ internal sealed class GameSession(RunOptions options, TextWriter output, TextWri
         }
         if (options.Scene is { } requested && !SceneCatalog.Names.Contains(requested))
         {
-            error.WriteLine($"duzurura: no scene named '{requested}' (known: {string.Join(", ", SceneCatalog.Names)})");
+            error.WriteLine($"duzurura: no scene named '{EchoedText.Cut(requested)}' (known: {string.Join(", ", SceneCatalog.Names)})");
+            return CommandLine.BadUsage;
+        }
+        if (ReadCatalogue() is not { } catalogue)
+            return CommandLine.BadUsage;
+        if (options.Level is { } level && level > catalogue.Count)
+        {
+            error.WriteLine($"duzurura: --level {level}: the catalogue has {catalogue.Count} levels (1 to {catalogue.Count})");
+            return CommandLine.BadUsage;
+        }
+        if (DataDirectoryProblem(dataDirectory) is { } problem)
+        {
+            error.WriteLine($"duzurura: {problem}");
             return CommandLine.BadUsage;
         }
         StaticState.ResetAll();
         GameRandom.Reset(options.Seed);
+        GameScene.Catalogue = catalogue;
         GameScene.TestingLevel = options.Level;
         if (options.Language is not null)
             LanguageOption.Apply(options.Language);
         Ads.Mode = options.Ads;
-        TryUseLogDirectory(dataDirectory);
+        Log.UseDirectory(dataDirectory);
         using var store = KeyValueStore.Open(dataDirectory);
         Store.Use(store);
         if (options.Reset)
@@ -120,16 +133,37 @@ internal sealed class GameSession(RunOptions options, TextWriter output, TextWri
         world.Scenes.LoadNow(options.Scene ?? SceneNames.Start);
     }
 
-    void TryUseLogDirectory(string directory)
+    /// <summary>The levels of this run, checked once before anything starts; bad data is one line and no run.</summary>
+    LevelCatalogue? ReadCatalogue()
+    {
+        try
+        {
+            return options.LevelsDirectory is { } folder ? LevelCatalogueLoader.LoadFolder(folder) : LevelCatalogueLoader.LoadEmbedded();
+        }
+        catch (LevelDataException e)
+        {
+            error.WriteLine($"duzurura: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Why progress and the log cannot be kept in <paramref name="directory"/>, after trying to
+    /// create it and to write there; null when they can. Playing on with nothing saved would lose
+    /// the player's progress without a word.
+    /// </summary>
+    static string? DataDirectoryProblem(string directory)
     {
         try
         {
             Directory.CreateDirectory(directory);
-            Log.UseDirectory(directory);
+            using var probe = new FileStream(Path.Combine(directory, Path.GetRandomFileName()), FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+            return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            error.WriteLine($"duzurura: cannot keep a log in {directory}: {e.Message}");
+            var shown = EchoedText.Cut(directory, EchoedText.PathLength);
+            return $"cannot keep progress in {shown} ({EchoedText.CutWithin(e.Message, [directory], EchoedText.PathLength)}); choose another folder with --data-dir";
         }
     }
 }

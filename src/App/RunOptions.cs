@@ -14,6 +14,7 @@ internal sealed record RunOptions
     public string? ScreenshotPath { get; init; }
     public string? Scene { get; init; }
     public int? Level { get; init; }
+    public string? LevelsDirectory { get; init; }
     public bool Bot { get; init; }
     public int? PlayLevels { get; init; }
     public string? Language { get; init; }

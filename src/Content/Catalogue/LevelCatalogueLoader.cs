@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
@@ -13,14 +12,28 @@ namespace Corvel.DuzuRura.Content;
 /// </summary>
 public static class LevelCatalogueLoader
 {
-    public const string CatalogueFile = "levels/catalogue.json";
-    public const string LayoutFolder = "levels/layouts/";
+    /// <summary>Where the shipped files sit among the assembly's resources, and the names messages give them.</summary>
+    public const string Root = "levels/";
+    public const string CatalogueFile = Root + "catalogue.json";
+    public const string LayoutFolder = Root + "layouts/";
 
     /// <summary>How far from the middle a goal may stand, and how deep into the court.</summary>
     public const float MaxAbsX = 6f;
     public const float MinZ = 0f;
     public const float MaxZ = 12f;
     public const float MaxY = 5f;
+
+    /// <summary>
+    /// What a level may ask for. Beyond these the physics breaks (a goal of 1e30 m), the frame
+    /// stalls (a thousand cups) or the level cannot be finished (no goal, billions of balls).
+    /// </summary>
+    public const float MinScale = 0.25f;
+    public const float MaxScale = 4f;
+    public const float MaxAbsDegrees = 360f;
+    public const int MaxItems = 64;
+    public const int MinBalls = 1;
+    public const int MaxBalls = 50;
+    public const float MaxSeconds = 600f;
 
     static readonly Dictionary<string, GoalKind> Kinds = new(StringComparer.Ordinal)
     {
@@ -49,11 +62,53 @@ public static class LevelCatalogueLoader
         foreach (var resource in assembly.GetManifestResourceNames())
         {
             var path = resource.Replace('\\', '/');
-            if (!path.StartsWith("levels/", StringComparison.Ordinal))
+            if (!path.StartsWith(Root, StringComparison.Ordinal))
                 continue;
             files[path] = Read(assembly, resource);
         }
         return LoadFrom(files);
+    }
+
+    /// <summary>
+    /// A catalogue from a folder laid out as the shipped one (<c>catalogue.json</c> and
+    /// <c>layouts/NAME.json</c>), so a designer can try levels without a rebuild; messages name the
+    /// files as they are on disk.
+    /// </summary>
+    public static LevelCatalogue LoadFolder(string directory)
+    {
+        if (!Directory.Exists(directory))
+            throw new LevelDataException(EchoedText.Cut(directory, EchoedText.PathLength), "", "no such folder");
+        var files = new Dictionary<string, string>(StringComparer.Ordinal);
+        var catalogue = Path.Combine(directory, "catalogue.json");
+        if (File.Exists(catalogue))
+            files[CatalogueFile] = ReadFile(catalogue);
+        var layouts = Path.Combine(directory, "layouts");
+        if (Directory.Exists(layouts))
+        {
+            foreach (var layout in Directory.EnumerateFiles(layouts, "*.json"))
+                files[LayoutFolder + Path.GetFileName(layout)] = ReadFile(layout);
+        }
+        try
+        {
+            return LoadFrom(files);
+        }
+        catch (LevelDataException e)
+        {
+            var onDisk = Path.Combine(directory, e.File[Root.Length..]);
+            throw new LevelDataException(onDisk, e.Path, e.Problem, e);
+        }
+    }
+
+    static string ReadFile(string path)
+    {
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LevelDataException(path, "", "cannot be read: " + e.Message, e);
+        }
     }
 
     /// <summary>A catalogue from JSON texts keyed by path (<c>levels/catalogue.json</c>, <c>levels/layouts/level01.json</c>, ...).</summary>
@@ -95,12 +150,10 @@ public static class LevelCatalogueLoader
             if (seen.TryGetValue(id, out var first))
                 throw file.Fail(at + ".id", $"{id} is already the id of levels[{first}]");
             seen[id] = index;
-            var balls = file.Integer(file.Required(entry, at, "balls"), at + ".balls");
-            if (balls < 0)
-                throw file.Fail(at + ".balls", $"must be 0 or more, got {balls}");
+            var balls = file.IntegerIn(file.Required(entry, at, "balls"), at + ".balls", MinBalls, MaxBalls);
             var layout = file.Text(file.Required(entry, at, "layout"), at + ".layout");
             if (!layouts.ContainsKey(layout))
-                throw file.Fail(at + ".layout", $"no layout '{layout}' (expected {LayoutFolder}{layout}.json)");
+                throw file.Fail(at + ".layout", $"no layout '{EchoedText.Cut(layout)}' (expected layouts/{EchoedText.Cut(layout)}.json)");
             levels.Add(new LevelEntry(id, balls, layout));
             index++;
         }
@@ -122,9 +175,7 @@ public static class LevelCatalogueLoader
         var root = file.Object(document.RootElement, "", LayoutFields);
         var cupBased = file.Flag(root, "isCupBasedLevel", true);
         var timer = file.Flag(root, "isEndWithTimer", false);
-        var seconds = root.TryGetProperty("EndAfterSeconds", out var s) ? file.Number(s, "EndAfterSeconds") : 0f;
-        if (seconds < 0f)
-            throw file.Fail("EndAfterSeconds", $"must be 0 or more, got {Format(seconds)}");
+        var seconds = root.TryGetProperty("EndAfterSeconds", out var s) ? file.NumberIn(s, "EndAfterSeconds", 0f, MaxSeconds) : 0f;
         if (timer && seconds <= 0f)
             throw file.Fail("EndAfterSeconds", "a level that ends with a timer needs a number of seconds above 0");
         var bubble = file.Flag(root, "isHaveSpeachBubble", false);
@@ -145,11 +196,16 @@ public static class LevelCatalogueLoader
         var itemsElement = file.Required(root, "", "items");
         if (itemsElement.ValueKind != JsonValueKind.Array)
             throw file.Fail("items", $"must be a list of goals, got {LevelJsonSource.Describe(itemsElement)}");
-        var items = new List<PlacedItem>();
+        var itemCount = itemsElement.GetArrayLength();
+        if (itemCount == 0)
+            throw file.Fail("items", "a level needs at least one goal");
+        if (itemCount > MaxItems)
+            throw file.Fail("items", $"a level holds at most {MaxItems} goals, got {itemCount}");
+        if (!cupBased && !timer)
+            throw file.Fail("isCupBasedLevel", "a level not won by filling its goals must end with a timer (isEndWithTimer)");
+        var items = new List<PlacedItem>(itemCount);
         foreach (var element in itemsElement.EnumerateArray())
             items.Add(ReadItem(file, element, $"items[{items.Count}]", multicolour));
-        if (cupBased && items.Count == 0)
-            throw file.Fail("items", "a cup-based level needs at least one goal");
         if (multicolour is { } set)
         {
             for (var colour = 0; colour < set.Colours; colour++)
@@ -170,7 +226,7 @@ public static class LevelCatalogueLoader
         var item = file.Object(element, at, ItemFields);
         var kindName = file.Text(file.Required(item, at, "kind"), at + ".kind");
         if (!Kinds.TryGetValue(kindName, out var kind))
-            throw file.Fail(at + ".kind", $"unknown kind '{kindName}' (known: {string.Join(", ", Kinds.Keys)})");
+            throw file.Fail(at + ".kind", $"unknown kind '{EchoedText.Cut(kindName)}' (known: {string.Join(", ", Kinds.Keys)})");
         var position = file.Vector(file.Required(item, at, "position"), at + ".position");
         if (MathF.Abs(position.X) > MaxAbsX)
             throw file.Fail(at + ".position", $"x {Format(position.X)} is off the court (x runs from {Format(-MaxAbsX)} to {Format(MaxAbsX)})");
@@ -178,14 +234,8 @@ public static class LevelCatalogueLoader
             throw file.Fail(at + ".position", $"z {Format(position.Z)} is off the court (z runs from {Format(MinZ)} to {Format(MaxZ)})");
         if (position.Y < 0f || position.Y > MaxY)
             throw file.Fail(at + ".position", $"y {Format(position.Y)} is below the floor or out of reach (y runs from 0 to {Format(MaxY)})");
-        var rotation = item.TryGetProperty("rotation", out var r) ? file.Vector(r, at + ".rotation") : Vector3.Zero;
-        var scale = 1f;
-        if (item.TryGetProperty("scale", out var sc))
-        {
-            scale = file.Number(sc, at + ".scale");
-            if (scale <= 0f)
-                throw file.Fail(at + ".scale", $"must be above 0, got {Format(scale)}");
-        }
+        var rotation = item.TryGetProperty("rotation", out var r) ? file.VectorIn(r, at + ".rotation", -MaxAbsDegrees, MaxAbsDegrees) : Vector3.Zero;
+        var scale = item.TryGetProperty("scale", out var sc) ? file.NumberIn(sc, at + ".scale", MinScale, MaxScale) : 1f;
         int? colour = null;
         if (kind == GoalKind.ColoredBasket)
         {
@@ -210,5 +260,5 @@ public static class LevelCatalogueLoader
         return reader.ReadToEnd();
     }
 
-    static string Format(float value) => value.ToString("0.###", CultureInfo.InvariantCulture);
+    static string Format(float value) => LevelJsonSource.Format(value);
 }

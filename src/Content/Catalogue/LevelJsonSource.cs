@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 
@@ -31,7 +32,7 @@ internal sealed class LevelJsonSource(string file)
         foreach (var property in element.EnumerateObject())
         {
             if (Array.IndexOf(known, property.Name) < 0)
-                throw Fail(Join(path, property.Name), $"unknown field (known: {string.Join(", ", known)})");
+                throw Fail(Join(path, EchoedText.Cut(property.Name)), $"unknown field (known: {string.Join(", ", known)})");
         }
         return element;
     }
@@ -56,28 +57,57 @@ internal sealed class LevelJsonSource(string file)
         if (element.ValueKind != JsonValueKind.Number)
             throw Fail(path, $"must be a number, got {Describe(element)}");
         if (!element.TryGetDouble(out var value) || !double.IsFinite(value) || !float.IsFinite((float)value))
-            throw Fail(path, $"must be a finite number, got {element.GetRawText()}");
+            throw Fail(path, $"must be a finite number, got {EchoedText.Cut(element.GetRawText())}");
         return (float)value;
+    }
+
+    /// <summary>A number from <paramref name="min"/> to <paramref name="max"/>, both included.</summary>
+    public float NumberIn(JsonElement element, string path, float min, float max)
+    {
+        var value = Number(element, path);
+        if (value < min || value > max)
+            throw Fail(path, $"must be from {Format(min)} to {Format(max)}, got {Format(value)}");
+        return value;
     }
 
     public int Integer(JsonElement element, string path)
     {
         if (element.ValueKind != JsonValueKind.Number)
             throw Fail(path, $"must be a whole number, got {Describe(element)}");
-        return element.TryGetInt32(out var value) ? value : throw Fail(path, $"must be a whole number, got {element.GetRawText()}");
+        return element.TryGetInt32(out var value) ? value : throw Fail(path, $"must be a whole number, got {EchoedText.Cut(element.GetRawText())}");
+    }
+
+    /// <summary>A whole number from <paramref name="min"/> to <paramref name="max"/>, both included.</summary>
+    public int IntegerIn(JsonElement element, string path, int min, int max)
+    {
+        var value = Integer(element, path);
+        if (value < min || value > max)
+            throw Fail(path, $"must be from {min} to {max}, got {value}");
+        return value;
     }
 
     public string Text(JsonElement element, string path) =>
         element.ValueKind == JsonValueKind.String ? element.GetString()! : throw Fail(path, $"must be text, got {Describe(element)}");
 
-    public Vector3 Vector(JsonElement element, string path)
+    public Vector3 Vector(JsonElement element, string path) => VectorIn(element, path, float.MinValue, float.MaxValue);
+
+    /// <summary>Three numbers, each from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    public Vector3 VectorIn(JsonElement element, string path, float min, float max)
     {
         if (element.ValueKind != JsonValueKind.Array)
             throw Fail(path, $"needs 3 numbers, got {Describe(element)}");
         var count = element.GetArrayLength();
         if (count != 3)
             throw Fail(path, $"needs 3 numbers, got {count}");
-        return new Vector3(Number(element[0], path + "[0]"), Number(element[1], path + "[1]"), Number(element[2], path + "[2]"));
+        return new Vector3(NumberIn(element[0], path + "[0]", min, max), NumberIn(element[1], path + "[1]", min, max), NumberIn(element[2], path + "[2]", min, max));
+    }
+
+    /// <summary>Plain decimals for the sizes a layout uses; powers of ten for absurd ones, so a message stays short.</summary>
+    public static string Format(float value)
+    {
+        var size = MathF.Abs(value);
+        var format = size == 0f || (size >= 0.001f && size < 1e6f) ? "0.###" : "0.###E+0";
+        return value.ToString(format, CultureInfo.InvariantCulture);
     }
 
     static string Join(string path, string field) => path.Length == 0 ? field : path + "." + field;
@@ -86,8 +116,8 @@ internal sealed class LevelJsonSource(string file)
     {
         JsonValueKind.Object => "an object",
         JsonValueKind.Array => "a list",
-        JsonValueKind.String => $"the text \"{element.GetString()}\"",
-        JsonValueKind.Number => "the number " + element.GetRawText(),
+        JsonValueKind.String => $"the text \"{EchoedText.Cut(element.GetString()!)}\"",
+        JsonValueKind.Number => "the number " + EchoedText.Cut(element.GetRawText()),
         JsonValueKind.True => "true",
         JsonValueKind.False => "false",
         JsonValueKind.Null => "null",

@@ -61,18 +61,29 @@ public sealed class LevelManager : Behaviour
 
     protected override void Start()
     {
-        GlobalLevelCounter = Store.GetInt("GlobalLevelCounter", 1);
+        if (levels.Count == 0)
+        {
+            // Nothing to play; moving on would only reload the scene, every frame.
+            Log.Error("LevelManager: ", "the catalogue holds no level");
+            return;
+        }
+        // A testing run keeps its own count from its first load on, since it stores none.
+        if (!Testing || GlobalLevelCounter < 1)
+            GlobalLevelCounter = StoredLevelCounter();
         if (Testing)
         {
             LoadLevel(levelNumber);
         }
         else
         {
-            if (Store.GetInt("Level", 1) > MaxUniqeLevels)
+            var stored = Store.GetInt("Level", 1);
+            // 0 is the catalogue's own "move on to level 1"; other numbers it lacks start a replay.
+            if (stored > MaxUniqeLevels || stored < 0)
             {
-                GlobalLevelCounter += 1;
-                Store.SetInt("GlobalLevelCounter", GlobalLevelCounter);
+                GlobalLevelCounter = Advanced(GlobalLevelCounter);
+                StoreLevelCounter();
                 currentLevel = GameRandom.Range(1, levels.Count);
+                Log.Warning(string.Create(CultureInfo.InvariantCulture, $"stored level {stored} is not in the catalogue (1 to {MaxUniqeLevels}); playing level {currentLevel}"));
                 Save();
             }
             else
@@ -118,6 +129,28 @@ public sealed class LevelManager : Behaviour
             }
             LocalizeText.ins?.LocalizationTutorialText();
         }
+    }
+
+    /// <summary>The stored level number, repaired to 1 when it is below (an old overflow or a hand-edited file).</summary>
+    int StoredLevelCounter()
+    {
+        var stored = Store.GetInt("GlobalLevelCounter", 1);
+        if (stored >= 1)
+            return stored;
+        Log.Warning(string.Create(CultureInfo.InvariantCulture, $"stored GlobalLevelCounter {stored} is below 1; repaired to 1"));
+        GlobalLevelCounter = 1;
+        StoreLevelCounter();
+        return 1;
+    }
+
+    /// <summary>One more, stopping at the largest number rather than wrapping to a negative one.</summary>
+    static int Advanced(int counter) => counter < int.MaxValue ? counter + 1 : counter;
+
+    /// <summary>The testing switch plays one level over and over; what it does is not the player's progress.</summary>
+    void StoreLevelCounter()
+    {
+        if (!Testing)
+            Store.SetInt("GlobalLevelCounter", GlobalLevelCounter);
     }
 
     static bool IsBonusBubbleLevel(int level) => level is 21 or 26 or 34;
@@ -169,6 +202,12 @@ public sealed class LevelManager : Behaviour
 
         if (record is null)
         {
+            // The testing switch would ask for the same missing level after every reload.
+            if (Testing)
+            {
+                Log.Error("LevelManager: ", string.Create(CultureInfo.InvariantCulture, $"level {id} is not in the catalogue (1 to {levels.Count})"));
+                return;
+            }
             LoadNextLevel();
             return;
         }
@@ -231,8 +270,8 @@ public sealed class LevelManager : Behaviour
         if (currentLevel < MaxUniqeLevels)
         {
             currentLevel += 1;
-            GlobalLevelCounter += 1;
-            Store.SetInt("GlobalLevelCounter", GlobalLevelCounter);
+            GlobalLevelCounter = Advanced(GlobalLevelCounter);
+            StoreLevelCounter();
         }
         else
         {
@@ -249,15 +288,19 @@ public sealed class LevelManager : Behaviour
         if (currentLevel < 1)
             return;
         currentLevel -= 1;
-        GlobalLevelCounter -= 1;
-        Store.SetInt("GlobalLevelCounter", GlobalLevelCounter);
+        GlobalLevelCounter = Math.Max(1, GlobalLevelCounter - 1);
+        StoreLevelCounter();
         Save();
         GameScenes.ReloadActive();
     }
 
     public void RestartLevel() => GameScenes.ReloadActive();
 
-    public void Save() => SaveManager.SaveValue("Level", currentLevel);
+    public void Save()
+    {
+        if (!Testing)
+            SaveManager.SaveValue("Level", currentLevel);
+    }
 
     /// <summary>Going to the background (not coming back) saves the level.</summary>
     protected override void OnApplicationPause(bool paused)

@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Corvel.DuzuRura.App;
+using Corvel.DuzuRura.Tests.Content;
 using Corvel.Engine;
 
 namespace Corvel.DuzuRura.Tests.App;
@@ -30,6 +31,11 @@ public sealed class CommandLineTests
     [InlineData("--seconds abc", "--seconds")]
     [InlineData("--seconds -3", "--seconds")]
     [InlineData("--seconds 0", "--seconds")]
+    [InlineData("--seconds Infinity", "at most 31536000 (one simulated year)")]
+    [InlineData("--seconds 1e308", "at most 31536000 (one simulated year)")]
+    [InlineData("--seconds 31536001", "at most 31536000 (one simulated year)")]
+    [InlineData("--seconds NaN", "--seconds")]
+    [InlineData("--levels", "--levels")]
     [InlineData("--frames 2.5", "--frames")]
     [InlineData("--frames 0", "--frames")]
     [InlineData("--seed x", "--seed")]
@@ -87,15 +93,175 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void The_level_switch_always_loads_that_level()
+    public void The_level_switch_always_loads_that_level_and_leaves_stored_progress_as_it_was()
     {
         using var data = new TemporaryDirectory();
+        using (var store = KeyValueStore.Open(data.Path))
+        {
+            store.SetInt("Level", 6);
+            store.SetInt("GlobalLevelCounter", 6);
+        }
 
         var run = Run("--headless", "--bot", "--play-levels", "2", "--level", "3", "--seed", "5", "--data-dir", data.Path);
 
         Assert.Equal("bot: won 2 of 2 levels (lost 0)", run.Output.TrimEnd('\n').Split('\n')[^1]);
         Assert.Equal("level03", PlayedLayout());
+        // The first win's Continue moved the run on by one, as the switch does, and only the run.
+        Assert.Equal(7, LevelManager.GlobalLevelCounter);
+        using (var store = KeyValueStore.Open(data.Path))
+        {
+            Assert.Equal(6, store.GetInt("Level"));
+            Assert.Equal(6, store.GetInt("GlobalLevelCounter"));
+        }
+        Assert.Equal(2, SceneLoads(data.Path, "Game"));
     }
+
+    [Theory]
+    [InlineData("13")]
+    [InlineData("999")]
+    public void A_level_the_catalogue_lacks_exits_with_2_saying_how_many_there_are_and_stores_nothing(string level)
+    {
+        using var data = new TemporaryDirectory();
+        using (var store = KeyValueStore.Open(data.Path))
+        {
+            store.SetInt("Level", 4);
+            store.SetInt("GlobalLevelCounter", 4);
+        }
+
+        var (code, output, error) = Run("--headless", "--seconds", "3", "--level", level, "--data-dir", data.Path);
+
+        Assert.Equal(2, code);
+        Assert.Equal("", output);
+        Assert.Equal($"duzurura: --level {level}: the catalogue has 12 levels (1 to 12)\n", error);
+        Assert.False(File.Exists(Path.Combine(data.Path, Log.FileName)));
+        using (var store = KeyValueStore.Open(data.Path))
+        {
+            Assert.Equal(4, store.GetInt("Level"));
+            Assert.Equal(4, store.GetInt("GlobalLevelCounter"));
+        }
+    }
+
+    /// <summary>Each case: the file to break (catalogue, a layout, or the folder itself), what to replace, and the message's tail.</summary>
+    [Theory]
+    [InlineData("catalogue", "\"balls\": 3, \"layout\": \"level03\"", "\"balls\": \"three\", \"layout\": \"level03\"", "catalogue.json: levels[2].balls: must be a whole number, got the text \"three\"")]
+    [InlineData("catalogue", "\"balls\": 8", "\"balls\": 2000000000", "catalogue.json: levels[7].balls: must be from 1 to 50, got 2000000000")]
+    [InlineData("level05", "\"position\"", "\"scale\": 1e30, \"position\"", "layouts/level05.json: items[0].scale: must be from 0.25 to 4, got 1E+30")]
+    [InlineData("level05", "\"position\"", "\"rotation\": [0, 1e30, 0], \"position\"", "layouts/level05.json: items[0].rotation[1]: must be from -360 to 360, got 1E+30")]
+    [InlineData("missing catalogue", "", "", "catalogue.json: missing")]
+    [InlineData("missing folder", "", "", "-gone: no such folder")]
+    public void A_broken_level_folder_exits_with_2_and_one_line_before_anything_runs(string broken, string text, string replacement, string message)
+    {
+        using var data = new TemporaryDirectory();
+        using var levels = new ShippedLevelFolder();
+        var folder = levels.Path;
+        switch (broken)
+        {
+            case "catalogue": levels.Edit(levels.CataloguePath, text, replacement); break;
+            case "missing catalogue": File.Delete(levels.CataloguePath); break;
+            case "missing folder": folder += "-gone"; break;
+            default: levels.Edit(levels.LayoutPath(broken), text, replacement); break;
+        }
+
+        var (code, output, error) = Run("--headless", "--seconds", "5", "--seed", "1", "--levels", folder, "--data-dir", data.Path);
+
+        Assert.Equal(2, code);
+        Assert.Equal("", output);
+        var separator = broken == "missing folder" ? "" : "/";
+        Assert.Equal($"duzurura: {levels.Path}{separator}{message}\n", error);
+        Assert.False(File.Exists(Path.Combine(data.Path, Log.FileName)));
+    }
+
+    [Fact]
+    public void A_level_folder_is_played_instead_of_the_shipped_levels()
+    {
+        using var data = new TemporaryDirectory();
+        using var levels = new ShippedLevelFolder();
+        levels.Edit(levels.LayoutPath("level01"), "{ \"kind\": \"cup\"", "{ \"kind\": \"cup\", \"position\": [2.5, 0, 5] }, { \"kind\": \"cup\"");
+
+        var (code, _, _) = Run("--headless", "--scene", "Game", "--frames", "5", "--seed", "1", "--levels", levels.Path, "--data-dir", data.Path);
+
+        Assert.Equal(0, code);
+        Assert.Equal("level01", PlayedLayout());
+        Assert.Equal(2, GameManager.Instance!.CupsLeft);
+    }
+
+    /// <summary>The built game as its own process, with a broken folder: the exit code and the terminal as a person sees them.</summary>
+    [Fact]
+    public void The_game_refuses_a_broken_level_folder_with_exit_code_2()
+    {
+        using var data = new TemporaryDirectory();
+        using var levels = new ShippedLevelFolder();
+        levels.Edit(levels.CataloguePath, "\"balls\": 3, \"layout\": \"level03\"", "\"balls\": \"three\", \"layout\": \"level03\"");
+
+        var (code, output, error) = AppProcess.Run(["--headless", "--seconds", "5", "--seed", "1", "--levels", levels.Path, "--data-dir", data.Path], needsDisplay: false);
+
+        Assert.Equal(2, code);
+        Assert.Equal("", output);
+        Assert.Equal($"duzurura: {levels.CataloguePath}: levels[2].balls: must be a whole number, got the text \"three\"\n", error);
+    }
+
+    public static TheoryData<string, string> UnusableDataDirectories => new()
+    {
+        { "/proc/duzurura-test", "/proc/duzurura-test" },
+        { "file", "" },
+        { "/tmp/" + new string('d', 100_000), "/tmp/" + new string('d', 195) + "..." },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnusableDataDirectories))]
+    public void A_data_directory_that_cannot_be_used_exits_with_2_and_one_line(string directory, string shown)
+    {
+        using var scratch = new TemporaryDirectory();
+        if (directory == "file")
+        {
+            // A folder cannot be made inside a plain file.
+            var file = Path.Combine(scratch.Path, "plain-file");
+            File.WriteAllText(file, "not a folder");
+            directory = Path.Combine(file, "data");
+            shown = directory;
+        }
+
+        var (code, output, error) = Run("--headless", "--frames", "2", "--data-dir", directory);
+
+        Assert.Equal(2, code);
+        Assert.Equal("", output);
+        var line = Assert.Single(error.TrimEnd('\n').Split('\n'));
+        Assert.StartsWith($"duzurura: cannot keep progress in {shown} (", line);
+        Assert.EndsWith("); choose another folder with --data-dir", line);
+        Assert.True(line.Length < 600, $"the line runs to {line.Length} characters");
+    }
+
+    [Theory]
+    [InlineData("--seconds")]
+    [InlineData("--ads")]
+    [InlineData("--lang")]
+    [InlineData("--scene")]
+    public void A_huge_bad_value_is_cut_in_its_message(string option)
+    {
+        var value = new string('7', 40) + new string('x', 100_000);
+
+        var (code, _, error) = Run("--headless", "--frames", "1", option, value);
+
+        Assert.Equal(2, code);
+        var line = Assert.Single(error.TrimEnd('\n').Split('\n'));
+        Assert.Contains(new string('7', 40) + "...", line);
+        Assert.True(line.Length < 300, $"the line runs to {line.Length} characters");
+    }
+
+    [Fact]
+    public void A_huge_unknown_argument_is_cut_in_its_message()
+    {
+        var (code, _, error) = Run("--headless", "--" + new string('x', 100_000));
+
+        Assert.Equal(2, code);
+        var line = Assert.Single(error.TrimEnd('\n').Split('\n'));
+        Assert.Contains("--" + new string('x', 38) + "...", line);
+        Assert.True(line.Length < 300, $"the line runs to {line.Length} characters");
+    }
+
+    /// <summary>How often the run that wrote the log in <paramref name="data"/> built a scene.</summary>
+    static int SceneLoads(string data, string scene) =>
+        File.ReadLines(Path.Combine(data, Log.FileName)).Count(l => l.Contains($"scene '{scene}' loaded", StringComparison.Ordinal));
 
     /// <summary>The layout under the level parent of the run that just ended (its world is still the current one).</summary>
     static string PlayedLayout() => LevelManager.inst!.levelParent!.Transform.GetChild(0).SceneObject.Name;

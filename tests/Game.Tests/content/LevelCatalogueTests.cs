@@ -36,6 +36,17 @@ public sealed class LevelCatalogueTests
           { "kind": "coloredBasket", "position": [1, 0, 5], "colour": {{second}} } ] }
         """;
 
+    static string Scaled(string scale) => $$"""{ "items": [ { "kind": "cup", "position": [0, 0, 3], "scale": {{scale}} } ] }""";
+
+    static string Turned(string rotation) => $$"""{ "items": [ { "kind": "cup", "position": [0, 0, 3], "rotation": {{rotation}} } ] }""";
+
+    static string Cups(int count) =>
+        $$"""{ "items": [ {{string.Join(", ", Enumerable.Repeat("""{ "kind": "cup", "position": [0, 0, 3] }""", count))}} ] }""";
+
+    /// <summary>A value far too long to repeat, and how a message repeats it.</summary>
+    static readonly string Long = new('x', 1_000);
+    static readonly string LongCut = new string('x', 40) + "...";
+
     static string Levels(string entries) => $$"""{ "levels": [ {{entries}} ] }""";
 
     /// <summary>Each case: the file replaced (or removed, when the text is null), its text, and the whole message expected.</summary>
@@ -57,10 +68,26 @@ public sealed class LevelCatalogueTests
         { A, CupAt("[0, -1, 3]"), "levels/layouts/a.json: items[0].position: y -1 is below the floor or out of reach (y runs from 0 to 5)" },
         { A, """{ "items": [ { "kind": "cup", "postion": [0, 0, 3] } ] }""", "levels/layouts/a.json: items[0].postion: unknown field (known: kind, position, rotation, scale, colour)" },
         { A, """{ "items": [ { "kind": "cup", "position": [0, 0, 3] }, { "kind": "can", "position": [0, 0, 3], "rotation": [0, 90] } ] }""", "levels/layouts/a.json: items[1].rotation: needs 3 numbers, got 2" },
-        { A, """{ "items": [ { "kind": "cup", "position": [0, 0, 3], "scale": 0 } ] }""", "levels/layouts/a.json: items[0].scale: must be above 0, got 0" },
+        { A, """{ "items": [ { "kind": "cup", "position": [0, 0, 3], "scale": 0 } ] }""", "levels/layouts/a.json: items[0].scale: must be from 0.25 to 4, got 0" },
+        { A, Scaled("1e30"), "levels/layouts/a.json: items[0].scale: must be from 0.25 to 4, got 1E+30" },
+        { A, Scaled("1e-30"), "levels/layouts/a.json: items[0].scale: must be from 0.25 to 4, got 1E-30" },
+        { A, Scaled("4.01"), "levels/layouts/a.json: items[0].scale: must be from 0.25 to 4, got 4.01" },
+        { A, Scaled("1e39"), "levels/layouts/a.json: items[0].scale: must be a finite number, got 1e39" },
+        { A, Scaled("NaN"), "levels/layouts/a.json: not valid JSON at line 1, column 63" },
+        { A, Scaled("\"Infinity\""), "levels/layouts/a.json: items[0].scale: must be a number, got the text \"Infinity\"" },
+        { A, Turned("[0, 1e30, 0]"), "levels/layouts/a.json: items[0].rotation[1]: must be from -360 to 360, got 1E+30" },
+        { A, Turned("[-360.5, 0, 0]"), "levels/layouts/a.json: items[0].rotation[0]: must be from -360 to 360, got -360.5" },
+        { A, Cups(65), "levels/layouts/a.json: items: a level holds at most 64 goals, got 65" },
+        { A, """{ "isCupBasedLevel": false, "isEndWithTimer": true, "EndAfterSeconds": 10, "items": [] }""", "levels/layouts/a.json: items: a level needs at least one goal" },
+        { A, """{ "isCupBasedLevel": false, "items": [ { "kind": "cup", "position": [0, 0, 3] } ] }""", "levels/layouts/a.json: isCupBasedLevel: a level not won by filling its goals must end with a timer (isEndWithTimer)" },
+        { A, """{ "isEndWithTimer": true, "EndAfterSeconds": 601, "items": [ { "kind": "cup", "position": [0, 0, 3] } ] }""", "levels/layouts/a.json: EndAfterSeconds: must be from 0 to 600, got 601" },
+        { A, """{ "items": [ { "kind": "cup", "position": [0, 0, 3] } ], "EndAfterSeconds": -1 }""", "levels/layouts/a.json: EndAfterSeconds: must be from 0 to 600, got -1" },
+        { A, $$"""{ "items": [ { "kind": "{{Long}}", "position": [0, 0, 3] } ] }""", $"levels/layouts/a.json: items[0].kind: unknown kind '{LongCut}' (known: cup, basket, can, target, coloredBasket)" },
+        { A, $$"""{ "{{Long}}": 1, "items": [] }""", $"levels/layouts/a.json: {LongCut}: unknown field (known: isCupBasedLevel, isNeedMainBall, isBonusLevel, isEndWithTimer, EndAfterSeconds, LastLevel, isZombieLevel, ShowDancingCrowd, isHaveSpeachBubble, SpeachBubbleText, multicolour, items)" },
+        { A, $$"""{ "isBonusLevel": "{{Long}}", "items": [ { "kind": "cup", "position": [0, 0, 3] } ] }""", $"levels/layouts/a.json: isBonusLevel: must be true or false, got the text \"{LongCut}\"" },
         { A, """{ "items": [ { "kind": "cup", "position": [0, 0, 3], "colour": 1 } ] }""", "levels/layouts/a.json: items[0].colour: only a coloredBasket has a colour, not a cup" },
         { A, """{ "items": [ { "kind": "coloredBasket", "position": [0, 0, 3], "colour": 0 } ] }""", "levels/layouts/a.json: items[0].kind: a coloredBasket belongs on a level with a multicolour set-up" },
-        { A, """{ "items": [] }""", "levels/layouts/a.json: items: a cup-based level needs at least one goal" },
+        { A, """{ "items": [] }""", "levels/layouts/a.json: items: a level needs at least one goal" },
         { A, """{ "isBonusLevel": 1, "items": [ { "kind": "cup", "position": [0, 0, 3] } ] }""", "levels/layouts/a.json: isBonusLevel: must be true or false, got the number 1" },
         { A, """{ "isEndWithTimer": true, "items": [ { "kind": "cup", "position": [0, 0, 3] } ] }""", "levels/layouts/a.json: EndAfterSeconds: a level that ends with a timer needs a number of seconds above 0" },
         { A, """{ "isHaveSpeachBubble": true, "items": [ { "kind": "cup", "position": [0, 0, 3] } ] }""", "levels/layouts/a.json: SpeachBubbleText: a level with a speech bubble must name the bubble's text" },
@@ -75,10 +102,15 @@ public sealed class LevelCatalogueTests
         { Catalogue, Levels("""{ "id": 1, "balls": 3, "layout": "a" }, { "id": 1, "balls": 4, "layout": "b" }"""), "levels/catalogue.json: levels[1].id: 1 is already the id of levels[0]" },
         { Catalogue, Levels("""{ "id": 1, "balls": 3, "layout": "a" }, { "id": 3, "balls": 4, "layout": "b" }"""), "levels/catalogue.json: levels: ids must run from 1 to 2 without gaps, and 2 is missing" },
         { Catalogue, Levels("""{ "id": 0, "balls": 3, "layout": "a" }"""), "levels/catalogue.json: levels[0].id: must be 1 or more, got 0" },
-        { Catalogue, Levels("""{ "id": 1, "balls": -1, "layout": "a" }"""), "levels/catalogue.json: levels[0].balls: must be 0 or more, got -1" },
+        { Catalogue, Levels("""{ "id": 1, "balls": -1, "layout": "a" }"""), "levels/catalogue.json: levels[0].balls: must be from 1 to 50, got -1" },
+        { Catalogue, Levels("""{ "id": 1, "balls": 0, "layout": "a" }"""), "levels/catalogue.json: levels[0].balls: must be from 1 to 50, got 0" },
+        { Catalogue, Levels("""{ "id": 1, "balls": 51, "layout": "a" }"""), "levels/catalogue.json: levels[0].balls: must be from 1 to 50, got 51" },
+        { Catalogue, Levels("""{ "id": 1, "balls": 2000000000, "layout": "a" }"""), "levels/catalogue.json: levels[0].balls: must be from 1 to 50, got 2000000000" },
+        { Catalogue, Levels("""{ "id": 1, "balls": 1e30, "layout": "a" }"""), "levels/catalogue.json: levels[0].balls: must be a whole number, got 1e30" },
+        { Catalogue, Levels("""{ "id": 1, "balls": "three", "layout": "a" }"""), "levels/catalogue.json: levels[0].balls: must be a whole number, got the text \"three\"" },
         { Catalogue, Levels("""{ "id": 1, "balls": 2.5, "layout": "a" }"""), "levels/catalogue.json: levels[0].balls: must be a whole number, got 2.5" },
         { Catalogue, Levels("""{ "id": 1, "layout": "a" }"""), "levels/catalogue.json: levels[0].balls: missing" },
-        { Catalogue, Levels("""{ "id": 1, "balls": 3, "layout": "a" }, { "id": 2, "balls": 3, "layout": "c" }"""), "levels/catalogue.json: levels[1].layout: no layout 'c' (expected levels/layouts/c.json)" },
+        { Catalogue, Levels("""{ "id": 1, "balls": 3, "layout": "a" }, { "id": 2, "balls": 3, "layout": "c" }"""), "levels/catalogue.json: levels[1].layout: no layout 'c' (expected layouts/c.json)" },
         { Catalogue, Levels(""), "levels/catalogue.json: levels: lists no level" },
         { Catalogue, """{ "levels": { "id": 1 } }""", "levels/catalogue.json: levels: must be a list of levels, got an object" },
     };
@@ -135,6 +167,79 @@ public sealed class LevelCatalogueTests
 
         Assert.Equal(new LevelLayout("a", false, false, true, true, 12.5f, true, true, true, true, "4", null, a.Items), a);
         Assert.Equal(new PlacedItem(GoalKind.Target, new Vector3(-2.5f, 0.5f, 7f), new Vector3(0f, 30f, 5f), 1.5f, null), Assert.Single(a.Items));
+    }
+
+    /// <summary>Each case: the file replaced and its text, every value at the edge of its range.</summary>
+    public static TheoryData<string, string> EdgeInputs => new()
+    {
+        { A, """{ "items": [ { "kind": "cup", "position": [-6, 0, 0], "rotation": [-360, 360, 0], "scale": 0.25 } ] }""" },
+        { A, """{ "items": [ { "kind": "can", "position": [6, 5, 12], "scale": 4 } ] }""" },
+        { A, """{ "isCupBasedLevel": false, "isEndWithTimer": true, "EndAfterSeconds": 600, "items": [ { "kind": "target", "position": [0, 0, 3] } ] }""" },
+        { A, Cups(64) },
+        { Catalogue, Levels("""{ "id": 1, "balls": 1, "layout": "a" }, { "id": 2, "balls": 50, "layout": "b" }""") },
+    };
+
+    [Theory]
+    [MemberData(nameof(EdgeInputs))]
+    public void ValuesAtTheEdgesOfTheirRangesAreAccepted(string file, string text)
+    {
+        var files = GoodFiles();
+        files[file] = text;
+
+        var catalogue = LevelCatalogueLoader.LoadFrom(files);
+
+        Assert.Equal(2, catalogue.Count);
+    }
+
+    [Fact]
+    public void AFolderLaidOutAsTheShippedOneLoadsTheSameCatalogue()
+    {
+        using var folder = new ShippedLevelFolder();
+
+        var fromFolder = LevelCatalogueLoader.LoadFolder(folder.Path);
+        var shipped = LevelCatalogueLoader.LoadEmbedded();
+
+        Assert.Equal(shipped.Levels, fromFolder.Levels);
+        foreach (var entry in shipped.Levels)
+        {
+            Assert.Equal(shipped.LayoutOf(entry) with { Items = [] }, fromFolder.LayoutOf(entry) with { Items = [] });
+            Assert.Equal(shipped.LayoutOf(entry).Items, fromFolder.LayoutOf(entry).Items);
+        }
+    }
+
+    [Fact]
+    public void AFaultInAFolderIsReportedAgainstTheFileOnDisk()
+    {
+        using var folder = new ShippedLevelFolder();
+        folder.Edit(folder.LayoutPath("level04"), "\"position\"", "\"scale\": 1e30, \"position\"");
+
+        var error = Assert.Throws<LevelDataException>(() => LevelCatalogueLoader.LoadFolder(folder.Path));
+
+        Assert.Equal(folder.LayoutPath("level04") + ": items[0].scale: must be from 0.25 to 4, got 1E+30", error.Message);
+    }
+
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("catalogue")]
+    [InlineData("layouts")]
+    public void AMissingFolderOrFileIsOneMessage(string missing)
+    {
+        using var folder = new ShippedLevelFolder();
+        var expected = missing switch
+        {
+            "folder" => folder.Path + "-gone: no such folder",
+            "catalogue" => folder.CataloguePath + ": missing",
+            _ => folder.CataloguePath + ": levels[0].layout: no layout 'level01' (expected layouts/level01.json)",
+        };
+        switch (missing)
+        {
+            case "catalogue": File.Delete(folder.CataloguePath); break;
+            case "layouts": Directory.Delete(Path.GetDirectoryName(folder.LayoutPath("level01"))!, recursive: true); break;
+        }
+
+        var error = Assert.Throws<LevelDataException>(() => LevelCatalogueLoader.LoadFolder(missing == "folder" ? folder.Path + "-gone" : folder.Path));
+
+        Assert.Equal(expected, error.Message);
     }
 
     [Fact]

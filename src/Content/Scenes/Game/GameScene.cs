@@ -13,15 +13,23 @@ public static class GameScene
     /// <summary>One dot per point of the launcher's arc after the ball.</summary>
     const int Dots = 30;
 
-    static GameScene() => StaticState.Register(() => TestingLevel = null);
+    static GameScene() => StaticState.Register(() =>
+    {
+        TestingLevel = null;
+        catalogue = null;
+    });
 
     /// <summary>Always play this level (the command line's testing switch); none follows the stored progress.</summary>
     public static int? TestingLevel { get; set; }
 
     static LevelCatalogue? catalogue;
 
-    /// <summary>The shipped catalogue, read once.</summary>
-    public static LevelCatalogue Catalogue => catalogue ??= LevelCatalogueLoader.LoadEmbedded();
+    /// <summary>The levels "Game" plays: the shipped catalogue, read once, unless the run chose another.</summary>
+    public static LevelCatalogue Catalogue
+    {
+        get => catalogue ??= LevelCatalogueLoader.LoadEmbedded();
+        set => catalogue = value;
+    }
 
     public static void Build(Scene scene)
     {
