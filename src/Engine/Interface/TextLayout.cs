@@ -25,6 +25,9 @@ internal sealed class TextLayout
     /// <summary>The size actually used after shrinking to fit, in reference pixels.</summary>
     public float UsedFontSize { get; private set; }
 
+    /// <summary>The widest stretch of text that may not be broken (a word, with any no-break spaces inside it).</summary>
+    public float WidestWord { get; private set; }
+
     public void Build(string text, in LabelStyle style, float boxWidth, float boxHeight)
     {
         if (style.RichText)
@@ -57,9 +60,6 @@ internal sealed class TextLayout
             Place(text, style, boxWidth, boxHeight, scale);
         }
     }
-
-    /// <summary>The widest stretch of text that may not be broken (a word, with any no-break spaces inside it).</summary>
-    public float WidestWord { get; private set; }
 
     static float LineWidth(in LabelStyle style, float boxWidth) =>
         style.Wrap && boxWidth > 0f ? boxWidth : float.PositiveInfinity;
