@@ -25,7 +25,7 @@ internal static class ApproximateMetrics
         float em;
         if (codepoint >= 32 && codepoint <= 126)
             em = Ascii[codepoint - 32];
-        else if (codepoint == 0xA0)
+        else if (codepoint == UiFont.NoBreakSpace)
             em = Ascii[0];
         else if (codepoint is >= 0xC0 and <= 0xDE)
             em = codepoint is 0xC6 ? 0.976f : 0.72f;

@@ -75,8 +75,7 @@ public sealed class Label : Behaviour, IColored
     {
         get
         {
-            var rect = IsAttached ? UiRect.LocateRect(Transform) : default;
-            var current = Layout(rect.Size);
+            var current = CurrentLayout();
             return new Vector2(current.Width, current.Height);
         }
     }
@@ -86,13 +85,37 @@ public sealed class Label : Behaviour, IColored
     {
         get
         {
-            var rect = IsAttached ? UiRect.LocateRect(Transform) : default;
-            return Layout(rect.Size).LineCount;
+            return CurrentLayout().LineCount;
+        }
+    }
+
+    /// <summary>Each line as laid out, blanks included, so a check can see where the text broke. Makes new strings: not for every frame.</summary>
+    public IReadOnlyList<string> Lines
+    {
+        get
+        {
+            var current = CurrentLayout();
+            var lines = new string[current.LineCount];
+            for (var i = 0; i < lines.Length; i++)
+                lines[i] = current.LineText(i);
+            return lines;
+        }
+    }
+
+    /// <summary>The size the letters are drawn at, after any shrinking to fit, in reference pixels.</summary>
+    public float FittedFontSize
+    {
+        get
+        {
+            return CurrentLayout().UsedFontSize;
         }
     }
 
     /// <summary>How often the text was laid out; the layout is reused until something changes.</summary>
     internal int LayoutCount { get; private set; }
+
+    /// <summary>The layout for the label's own rectangle, as the renderer draws it.</summary>
+    TextLayout CurrentLayout() => Layout(IsAttached ? UiRect.LocateRect(Transform).Size : default);
 
     internal LabelStyle Style => new(FontSize, Bold, RichText, Wrap, LineSpacing, Alignment, VerticalAlignment, ShrinkToFit, MinFontSize);
 

@@ -12,5 +12,5 @@ internal struct LaidOutGlyph
     public bool HasColor;
     public bool Bold;
 
-    public readonly bool IsBlank => Codepoint is ' ' or '\t' or 0xA0 or '\n' or '\r';
+    public readonly bool IsBlank => Codepoint is ' ' or '\t' or UiFont.NoBreakSpace or '\n' or '\r';
 }

@@ -25,6 +25,9 @@ internal sealed class TextLayout
     /// <summary>The size actually used after shrinking to fit, in reference pixels.</summary>
     public float UsedFontSize { get; private set; }
 
+    /// <summary>The widest stretch of text that may not be broken (a word, with any no-break spaces inside it).</summary>
+    public float WidestWord { get; private set; }
+
     public void Build(string text, in LabelStyle style, float boxWidth, float boxHeight)
     {
         if (style.RichText)
@@ -38,10 +41,19 @@ internal sealed class TextLayout
 
         var scale = 1f;
         Place(text, style, boxWidth, boxHeight, scale);
+        // A word is never cut: one wider than the line makes the whole text smaller until it fits,
+        // whatever the smallest size allowed. Widths grow with the size, so the ratio is the answer;
+        // a second pass only mops up rounding.
+        var lineWidth = LineWidth(style, boxWidth);
+        for (var pass = 0; pass < 4 && WidestWord > lineWidth; pass++)
+        {
+            scale *= lineWidth / WidestWord * 0.999f;
+            Place(text, style, boxWidth, boxHeight, scale);
+        }
         if (!style.ShrinkToFit)
             return;
         // Shrink in small steps until the text fits its box or reaches the smallest size allowed.
-        var minimum = MathF.Min(style.MinFontSize, style.FontSize);
+        var minimum = MathF.Min(style.MinFontSize, UsedFontSize);
         while (!Fits(style, boxWidth, boxHeight) && style.FontSize * scale * 0.94f >= minimum)
         {
             scale *= 0.94f;
@@ -49,19 +61,28 @@ internal sealed class TextLayout
         }
     }
 
+    static float LineWidth(in LabelStyle style, float boxWidth) =>
+        style.Wrap && boxWidth > 0f ? boxWidth : float.PositiveInfinity;
+
     bool Fits(in LabelStyle style, float boxWidth, float boxHeight) =>
         Height <= boxHeight + 0.5f && (style.Wrap ? !anyLineTooWide : Width <= boxWidth + 0.5f);
+
+    /// <summary>A line may end after a space, or after a hyphen inside a word ("Gratis-" / "Münzen").</summary>
+    static bool BreaksAfter(int codepoint, bool afterInk) => codepoint == ' ' || (codepoint == '-' && afterInk);
 
     void Place(string text, in LabelStyle style, float boxWidth, float boxHeight, float scale)
     {
         glyphs.Clear();
         lines.Clear();
         anyLineTooWide = false;
+        WidestWord = 0f;
         UsedFontSize = style.FontSize * scale;
-        var wrapWidth = style.Wrap && boxWidth > 0f ? boxWidth : float.PositiveInfinity;
+        var wrapWidth = LineWidth(style, boxWidth);
 
         var lineStart = 0;
-        var lastSpace = -1;
+        // The first glyph after the line's last break opportunity; at the line start there is none.
+        var breakAt = -1;
+        var wordStart = 0f;
         var x = 0f;
         for (var r = 0; r < runs.Count; r++)
         {
@@ -83,41 +104,32 @@ internal sealed class TextLayout
                 {
                     EndLine(lineStart, glyphs.Count, size);
                     lineStart = glyphs.Count;
-                    lastSpace = -1;
+                    breakAt = -1;
+                    wordStart = 0f;
                     x = 0f;
                     continue;
                 }
                 if (codepoint == '\t')
                     codepoint = ' ';
                 var advance = UiFont.Advance(codepoint, size, bold);
-                if (codepoint != ' ' && x + advance > wrapWidth && HasInk(lineStart, glyphs.Count))
+                if (codepoint != ' ' && x + advance > wrapWidth && breakAt > lineStart && HasInk(lineStart, breakAt))
                 {
-                    if (lastSpace >= lineStart)
+                    // Carry the word being written over to the next line; a word alone on its line
+                    // stays whole and overflows, and the caller shrinks the text.
+                    var shift = breakAt < glyphs.Count ? glyphs[breakAt].X : x;
+                    EndLine(lineStart, breakAt, size);
+                    for (var g = breakAt; g < glyphs.Count; g++)
                     {
-                        // Carry the word being written over to the next line.
-                        var carried = lastSpace + 1;
-                        var shift = carried < glyphs.Count ? glyphs[carried].X : x;
-                        EndLine(lineStart, carried, size);
-                        for (var g = carried; g < glyphs.Count; g++)
-                        {
-                            var moved = glyphs[g];
-                            moved.X -= shift;
-                            glyphs[g] = moved;
-                        }
-                        x -= shift;
-                        lineStart = carried;
+                        var moved = glyphs[g];
+                        moved.X -= shift;
+                        glyphs[g] = moved;
                     }
-                    else
-                    {
-                        // One word longer than the line: break it where it overflows.
-                        EndLine(lineStart, glyphs.Count, size);
-                        lineStart = glyphs.Count;
-                        x = 0f;
-                    }
-                    lastSpace = -1;
+                    x -= shift;
+                    wordStart -= shift;
+                    lineStart = breakAt;
+                    breakAt = -1;
                 }
-                if (codepoint == ' ')
-                    lastSpace = glyphs.Count;
+                var afterInk = glyphs.Count > lineStart && !glyphs[^1].IsBlank;
                 glyphs.Add(new LaidOutGlyph
                 {
                     Codepoint = codepoint,
@@ -129,10 +141,27 @@ internal sealed class TextLayout
                     Bold = bold,
                 });
                 x += advance;
+                if (codepoint != ' ')
+                    WidestWord = MathF.Max(WidestWord, x - wordStart);
+                if (BreaksAfter(codepoint, afterInk))
+                {
+                    breakAt = glyphs.Count;
+                    wordStart = x;
+                }
             }
         }
         EndLine(lineStart, glyphs.Count, style.FontSize * scale);
         Arrange(style, boxWidth, boxHeight, wrapWidth);
+    }
+
+    /// <summary>The characters of one line as laid out, blanks included.</summary>
+    public string LineText(int line)
+    {
+        var (start, end, _, _) = lines[line];
+        var text = new System.Text.StringBuilder(end - start);
+        for (var i = start; i < end; i++)
+            text.Append(char.ConvertFromUtf32(glyphs[i].Codepoint));
+        return text.ToString();
     }
 
     bool HasInk(int start, int end)

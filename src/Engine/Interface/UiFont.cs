@@ -16,6 +16,9 @@ public static class UiFont
     /// <summary>Where a glyph's baseline lies below the top of its box, in ems.</summary>
     public const float Baseline = 0.8f;
 
+    /// <summary>Keeps French marks on their word ("terminé !"): as wide as a space, never a line break.</summary>
+    public const int NoBreakSpace = 0xA0;
+
     static readonly string[] RegularCandidates =
     [
         "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
@@ -128,6 +131,9 @@ public static class UiFont
             return ApproximateMetrics.Advance(codepoint, size, wantBold);
         if (codepoint < 32)
             return 0f;
+        // The library gives only the plain space its width; a no-break space has none of its own.
+        if (codepoint == NoBreakSpace)
+            codepoint = ' ';
         var font = wantBold && hasBold ? bold : regular;
         var index = Raylib.GetGlyphIndex(font, codepoint);
         var glyph = font.Glyphs[index];

@@ -76,6 +76,16 @@ public sealed class UIManager : Behaviour
         StopZombieLevel();
     }
 
+    /// <summary>
+    /// Writes the stored coin balance into the HUD's coin counter; the end panels call it after
+    /// every payment and spend, so the counter never lags behind what the panel just paid.
+    /// </summary>
+    public static void ShowCoinBalance()
+    {
+        if (GameManager.Instance?.CoinScoreCounterText is { IsDestroyed: false } counter)
+            counter.SetNumber(Store.GetInt(Consts.AvilableCoins, 0));
+    }
+
     public void OnGameReturned()
     {
         if (SoundManager.inst is { } sound)

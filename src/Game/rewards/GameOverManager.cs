@@ -174,7 +174,7 @@ public sealed class GameOverManager : Behaviour
         }
         var left = coins - RefillAmountForCurrentLevel;
         Store.SetInt(Consts.AvilableCoins, left);
-        ShowBalance(left);
+        UIManager.ShowCoinBalance();
 
         var game = GameManager.Instance;
         if (LevelManager.currentLevel == 16)
@@ -215,15 +215,9 @@ public sealed class GameOverManager : Behaviour
         // A balance at the top of the range refuses more coins rather than wrapping to a debt.
         var total = checked(Store.GetInt(Consts.AvilableCoins, 0) + coins);
         Store.SetInt(Consts.AvilableCoins, total);
-        ShowBalance(total);
+        UIManager.ShowCoinBalance();
         Get50CoinsByAds?.SetActive(false);
         DoTextAnimation();
-    }
-
-    static void ShowBalance(int total)
-    {
-        if (GameManager.Instance?.CoinScoreCounterText is { } counter)
-            counter.Text = total.ToString(CultureInfo.InvariantCulture);
     }
 
     public void DoTextAnimation()

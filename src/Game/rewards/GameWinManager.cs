@@ -64,6 +64,7 @@ public sealed class GameWinManager : Behaviour
         // Paid before any label is touched, so a broken panel still pays the win.
         WinningRewardRange = GameRandom.Range(Min_WinRange, Max_WinRange) * 10;
         Store.SetInt(Consts.AvilableCoins, checked(Store.GetInt(Consts.AvilableCoins, 0) + WinningRewardRange));
+        UIManager.ShowCoinBalance();
 
         try
         {
@@ -136,6 +137,7 @@ public sealed class GameWinManager : Behaviour
         try
         {
             Store.SetInt(Consts.AvilableCoins, checked(Store.GetInt(Consts.AvilableCoins, 0) + WinningRewardRange));
+            UIManager.ShowCoinBalance();
             CoinText!.Text = "+ " + (DounbledAmount * WinningRewardRange).ToString(CultureInfo.InvariantCulture);
             DoubleTheCoinButton!.SetActive(false);
             NextLevelText!.Text = "Continue";

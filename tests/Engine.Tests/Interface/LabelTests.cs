@@ -58,15 +58,53 @@ public sealed class LabelTests
         }
     }
 
-    [Fact]
-    public void AWordLongerThanTheLineBreaksWhereItOverflows()
+    [Theory]
+    [InlineData("Donaudampfschifffahrt", false)]
+    [InlineData("Donaudampfschifffahrt", true)]
+    [InlineData("Niveau\u00a0terminé\u00a0!", false)]
+    [InlineData("Gratis Donaudampfschifffahrt", true)]
+    public void AWordWiderThanTheLineStaysWholeAndTheTextShrinksUntilItFits(string text, bool shrinkToFit)
     {
-        var label = LabelIn(200f, 600f, "Donaudampfschifffahrt");
+        // Shrinking for a word goes below the smallest size allowed: a cut word is never the answer.
+        var label = LabelIn(200f, 600f, text, l =>
+        {
+            l.ShrinkToFit = shrinkToFit;
+            l.MinFontSize = 40f;
+        });
 
         var lines = LinesOf(label);
 
-        Assert.True(lines.Count > 1);
-        Assert.Equal("Donaudampfschifffahrt", string.Concat(lines));
+        Assert.Equal(text.Split(' '), lines);
+        Assert.True(label.FittedFontSize < 40f, $"drawn at {label.FittedFontSize}");
+        Assert.True(label.TextSize.X <= 200.5f, $"{label.TextSize.X} wide");
+        // Only as small as the longest word needs: a tenth larger and it would not fit.
+        var longest = LabelIn(10000f, 600f, text.Split(' ').MaxBy(w => w.Length)!, l => l.FontSize = label.FittedFontSize * 1.1f);
+        Assert.True(longest.TextSize.X > 200f);
+    }
+
+    [Theory]
+    [InlineData(340f, "Gratis-Münzen", new[] { "Gratis-", "Münzen" })]
+    [InlineData(150f, "Ein Gratis-Angebot", new[] { "Ein", "Gratis-", "Angebot" })]
+    [InlineData(600f, "Gratis-Münzen", new[] { "Gratis-Münzen" })]
+    [InlineData(80f, "-30", new[] { "-30" })]
+    public void AHyphenInsideAWordMayEndALine(float width, string text, string[] expected)
+    {
+        var label = LabelIn(width, 600f, text);
+
+        Assert.Equal(expected, LinesOf(label));
+    }
+
+    [Fact]
+    public void ANoBreakSpaceIsAsWideAsASpaceAndKeepsTheMarkOnItsWord()
+    {
+        var plain = LabelIn(2000f, 200f, "terminé !");
+        var joined = LabelIn(2000f, 200f, "terminé\u00a0!");
+        Assert.Equal(plain.TextSize.X, joined.TextSize.X, 3);
+
+        // Just too narrow for the whole: the plain space lets the mark drop, the no-break space carries the word with it.
+        var width = plain.TextSize.X - 5f;
+        Assert.Equal(["Niveau", "terminé", "!"], LinesOf(LabelIn(width, 600f, "Niveau terminé !")));
+        Assert.Equal(["Niveau", "terminé\u00a0!"], LinesOf(LabelIn(width, 600f, "Niveau terminé\u00a0!")));
     }
 
     [Fact]

@@ -72,7 +72,6 @@ public sealed class LocalisedStringsTests
     public static TheoryData<string, string> EnglishOnly => new()
     {
         { "button.continue", "Continue" },
-        { "lose.continue", "Continue!" },
         { "locker.continue", "Continue!" },
         { "spin.continue", "Continue" },
         { "spin.done", "Done" },

@@ -71,6 +71,7 @@ public static class GameInterface
         hand.SceneObject.AddComponent(new TutorialHand());
         var text = Text(tutorial.Transform, "Hint", "", 56f, Color.White, bold: true);
         text.Keyed("tutorial.hint");
+        text.ShrinkToFit = true;
         text.OutlineColor = new Color(0f, 0f, 0f, 0.6f);
         text.OutlineWidth = 4f;
         text.GetComponent<UiRect>()!.Stretch(bottom: 200f);
@@ -88,6 +89,7 @@ public static class GameInterface
         {
             var hint = Text(bubble.Transform, i.ToString(System.Globalization.CultureInfo.InvariantCulture), "", 50f, Ink, bold: true);
             hint.Wrap = true;
+            hint.ShrinkToFit = true;
             hint.Keyed("hint." + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
             hint.GetComponent<UiRect>()!.Stretch(30f, 20f, 30f, 20f);
             hint.SceneObject.SetActive(false);
@@ -104,6 +106,7 @@ public static class GameInterface
         {
             var text = Text(bubble.Transform, "Bonus" + i, "", 54f, Ink, bold: i == 0);
             text.Keyed(i == 0 ? "bonus.title" : "bonus.body");
+            text.ShrinkToFit = true;
             text.GetComponent<UiRect>()!.Stretch(30f, i == 0 ? 105f : 20f, 30f, i == 0 ? 20f : 105f);
             text.SceneObject.SetActive(false);
         }

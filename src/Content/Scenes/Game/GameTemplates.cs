@@ -51,6 +51,8 @@ public static class GameTemplates
             OutlineColor = new Color(0.35f, 0.12f, 0.02f, 0.9f),
             OutlineWidth = 5f,
             ShadowColor = new Color(0f, 0f, 0f, 0.4f),
+            // Long praise ("BALLE DE MATCH !") gets smaller rather than spilling out of its strip.
+            ShrinkToFit = true,
         });
     });
 
