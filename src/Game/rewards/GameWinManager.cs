@@ -63,7 +63,7 @@ public sealed class GameWinManager : Behaviour
 
         // Paid before any label is touched, so a broken panel still pays the win.
         WinningRewardRange = GameRandom.Range(Min_WinRange, Max_WinRange) * 10;
-        Store.SetInt(Consts.AvilableCoins, checked(Store.GetInt(Consts.AvilableCoins, 0) + WinningRewardRange));
+        StoredBalance.Add(Consts.AvilableCoins, WinningRewardRange);
 
         try
         {
@@ -135,7 +135,7 @@ public sealed class GameWinManager : Behaviour
     {
         try
         {
-            Store.SetInt(Consts.AvilableCoins, checked(Store.GetInt(Consts.AvilableCoins, 0) + WinningRewardRange));
+            StoredBalance.Add(Consts.AvilableCoins, WinningRewardRange);
             CoinText!.Text = "+ " + (DounbledAmount * WinningRewardRange).ToString(CultureInfo.InvariantCulture);
             DoubleTheCoinButton!.SetActive(false);
             NextLevelText!.Text = "Continue";
