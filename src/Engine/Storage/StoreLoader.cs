@@ -25,9 +25,10 @@ internal static class StoreLoader
         var temporaryPath = mainPath + StoreFile.TemporarySuffix;
 
         var main = Read(mainPath);
-        string? mainAside = null;
+        var mainAside = "";
         var mainMoveProblem = "";
-        if (main.Outcome == StoreLoadOutcome.Damaged && !TrySetAside(mainPath, utcNow(), out mainAside, out mainMoveProblem))
+        var mainSetAside = main.Outcome == StoreLoadOutcome.Damaged && TrySetAside(mainPath, utcNow(), out mainAside, out mainMoveProblem);
+        if (main.Outcome == StoreLoadOutcome.Damaged && !mainSetAside)
             safeToWrite = false;
 
         var backup = main.IsLoaded ? StoreFileContents.Missing() : Read(backupPath);
@@ -52,7 +53,7 @@ internal static class StoreLoader
                     StoreLoadOutcome.Missing => "started empty (there is no backup)",
                     _ => "tried the backup",
                 };
-            if (mainAside is not null)
+            if (mainSetAside)
                 Log.Error("store: ", $"could not read {mainPath} ({main.Problem}); set it aside as {mainAside} and {next}");
             else
                 Log.Error("store: ", $"could not read {mainPath} ({main.Problem}) nor set it aside ({mainMoveProblem}); left it untouched, {next}, playing on in memory without saving");
