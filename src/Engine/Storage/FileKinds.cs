@@ -76,7 +76,6 @@ internal static partial class FileKinds
         FileKind.CharacterDevice => "a character device",
         FileKind.BlockDevice => "a block device",
         FileKind.Socket => "a socket",
-        FileKind.BrokenLink => "a link to nothing",
         FileKind.Missing => "missing",
         _ => "a file",
     };

@@ -35,9 +35,9 @@ internal static class StoreLoader
         var (chosen, chosenPath) = main.IsLoaded ? (main, mainPath) : (backup, backupPath);
 
         // A save writes its temporary file completely before it renames anything, so a complete one
-        // with a higher number is a save that was cut off before it replaced what is here.
+        // that is newer is a save that was cut off before it replaced what is here.
         var temporary = Read(temporaryPath);
-        var fromTemporary = temporary.IsLoaded && (!chosen.IsLoaded || temporary.SaveNumber > chosen.SaveNumber);
+        var fromTemporary = temporary.IsNewerThan(chosen);
         var replacedPath = chosen.IsLoaded ? chosenPath : null;
         if (fromTemporary)
             (chosen, chosenPath) = (temporary, temporaryPath);
@@ -128,12 +128,13 @@ internal static class StoreLoader
         if (kind == FileKind.Missing)
             return StoreFileContents.Missing();
         if (kind is not (FileKind.Regular or FileKind.Unknown))
-            return StoreFileContents.Damaged(FileKinds.Describe(kind) + ", not a regular file");
+            return StoreFileContents.Damaged(NotRegular(path, kind));
 
         ReadOnlyMemory<byte> bytes;
+        DateTime lastWrite;
         try
         {
-            if (!TryReadCapped(path, out bytes))
+            if (!TryReadCapped(path, out bytes, out lastWrite))
                 return StoreFileContents.Damaged($"larger than {MaxFileBytes >> 20} MiB");
         }
         catch (FileNotFoundException)
@@ -149,14 +150,24 @@ internal static class StoreLoader
         var skipped = new List<string>();
         if (!StoreFile.TryParse(bytes, values, skipped, out var saveNumber, out var problem))
             return StoreFileContents.Damaged(problem);
-        return StoreFileContents.Loaded(values, saveNumber, skipped);
+        return StoreFileContents.Loaded(values, saveNumber, lastWrite, skipped);
+    }
+
+    static string NotRegular(string path, FileKind kind)
+    {
+        var target = new FileInfo(path).LinkTarget;
+        if (kind == FileKind.BrokenLink)
+            return $"a link to {target}, which does not exist";
+        var what = FileKinds.Describe(kind);
+        return target is null ? what + ", not a regular file" : $"{what} reached through a link to {target}, not a regular file";
     }
 
     /// <summary>Reads the whole file unless it holds more than <see cref="MaxFileBytes"/>, whatever its length claims.</summary>
-    static bool TryReadCapped(string path, out ReadOnlyMemory<byte> bytes)
+    static bool TryReadCapped(string path, out ReadOnlyMemory<byte> bytes, out DateTime lastWriteUtc)
     {
         bytes = default;
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 1);
+        lastWriteUtc = File.GetLastWriteTimeUtc(stream.SafeFileHandle);
         var claimed = stream.CanSeek ? stream.Length : 0;
         if (claimed > MaxFileBytes)
             return false;

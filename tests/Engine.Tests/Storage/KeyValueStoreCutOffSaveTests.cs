@@ -81,23 +81,30 @@ public sealed class KeyValueStoreCutOffSaveTests : IDisposable
         { "a stale temporary file", Save(5, 8), Save(4, 7), Save(3, 6), 5 },
         { "a temporary file as old as store.json", Save(5, 8), Save(4, 8), null, 5 },
         { "store.json from an older game", Save(4, null), Save(5, 1), null, 5 },
-        { "both from an older game: cannot tell, store.json stays", Save(4, null), Save(5, null), null, 4 },
         { "the first save ever, cut off", null, Save(5, null), null, 5 },
         { "a damaged store.json beside a newer temporary file", "{\"version\":", Save(5, 8), Save(4, 7), 5 },
         { "a damaged store.json beside an older temporary file", "{\"version\":", Save(3, 6), Save(4, 7), 4 },
         { "a malformed save number counts as none", Save(4, 7), "{\"version\":1,\"saves\":\"9\",\"values\":{\"Level\":{\"int\":5}}}", null, 4 },
     };
 
+    /// <summary>Writes the files with the times a run of saves gives them: the backup first, the temporary file last.</summary>
+    void Write(string? main, string? temporary, string? backup, bool temporaryLast = true)
+    {
+        var first = new DateTime(2031, 4, 5, 6, 7, 8, DateTimeKind.Utc);
+        foreach (var (file, json, seconds) in new[] { (folder.BackupFile, backup, 0), (folder.StoreFile, main, 3), (folder.TemporaryFile, temporary, temporaryLast ? 6 : -3) })
+        {
+            if (json is null)
+                continue;
+            StoreJson.Write(file, json);
+            File.SetLastWriteTimeUtc(file, first.AddSeconds(seconds));
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Leftovers))]
     public void TheNewestCompleteFileIsLoaded(string situation, string? main, string? temporary, string? backup, int level)
     {
-        if (main is not null)
-            StoreJson.Write(folder.StoreFile, main);
-        if (temporary is not null)
-            StoreJson.Write(folder.TemporaryFile, temporary);
-        if (backup is not null)
-            StoreJson.Write(folder.BackupFile, backup);
+        Write(main, temporary, backup);
 
         using (var store = KeyValueStore.Open(folder.Root, Never))
         {
@@ -108,6 +115,20 @@ public sealed class KeyValueStoreCutOffSaveTests : IDisposable
         Assert.True(StoreJson.HoldsInt(folder.StoreFile, "Level", 10), situation);
         Assert.True(StoreJson.HoldsInt(folder.BackupFile, "Level", level), situation);
         Assert.False(File.Exists(folder.TemporaryFile), situation);
+    }
+
+    [Theory]
+    [InlineData(true, true, 5)]
+    [InlineData(true, false, 5)]
+    [InlineData(false, true, 4)]
+    [InlineData(false, false, 3)]
+    public void BetweenFilesFromBeforeSavesWereNumberedTheLaterWriteWins(bool temporaryLast, bool withStoreFile, int level)
+    {
+        Write(withStoreFile ? Save(4, null) : null, Save(5, null), Save(3, null), temporaryLast);
+
+        using var store = KeyValueStore.Open(folder.Root, Never);
+
+        Assert.Equal(level, store.GetInt("Level"));
     }
 
     [Fact]

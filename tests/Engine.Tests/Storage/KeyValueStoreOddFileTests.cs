@@ -8,7 +8,8 @@ namespace Corvel.Engine.Tests.Storage;
 public sealed partial class KeyValueStoreOddFileTests : IDisposable
 {
     static readonly TimeSpan Never = TimeSpan.FromHours(1);
-    // Only there to turn a hang into a failure; a working open takes milliseconds.
+    // Only there to turn a hang into a failure; a working open or save takes milliseconds. The
+    // stores are disposed under the guard too, since disposing saves.
     static readonly TimeSpan HangGuard = TimeSpan.FromMinutes(1);
     const string Good = "{\"version\":1,\"values\":{\"Level\":{\"int\":3}}}";
     const int Cap = 4 << 20;
@@ -99,16 +100,14 @@ public sealed partial class KeyValueStoreOddFileTests : IDisposable
         if (backup)
             StoreJson.Write(folder.BackupFile, Good);
 
-        using (var store = Guarded(() => KeyValueStore.Open(folder.Root, Never)))
-        {
-            Assert.Equal(backup ? 3 : 0, store.GetInt("Level"));
-            var error = Assert.Single(log.Errors);
-            Assert.Contains(folder.StoreFile, error);
-            Assert.Contains(Complaint(kind), error);
-            Assert.Contains(backup ? "loaded the backup" : "started empty", error);
-            store.SetInt("Level", 7);
-            Guarded(store.Flush);
-        }
+        var store = Guarded(() => KeyValueStore.Open(folder.Root, Never));
+        Assert.Equal(backup ? 3 : 0, store.GetInt("Level"));
+        var error = Assert.Single(log.Errors);
+        Assert.Contains(folder.StoreFile, error);
+        Assert.Contains(Complaint(kind), error);
+        Assert.Contains(backup ? "loaded the backup" : "started empty", error);
+        store.SetInt("Level", 7);
+        Guarded(store.Dispose);
 
         var aside = folder.PathOf(Assert.Single(SetAside("store.json")));
         Assert.Equal(ExpectedKind(kind), FileKinds.Of(aside));
@@ -123,7 +122,8 @@ public sealed partial class KeyValueStoreOddFileTests : IDisposable
     static string Complaint(string kind) => kind switch
     {
         Oversized => "larger than 4 MiB",
-        DeviceLink => "a character device, not a regular file",
+        DeviceLink => "a character device reached through a link to /dev/zero, not a regular file",
+        BrokenLink => "which does not exist",
         _ => kind + ", not a regular file",
     };
 
@@ -145,11 +145,10 @@ public sealed partial class KeyValueStoreOddFileTests : IDisposable
     {
         Make(kind, folder.BackupFile);
 
-        using (var store = Guarded(() => KeyValueStore.Open(folder.Root, Never)))
-        {
-            Assert.False(store.HasKey("Level"));
-            Assert.Contains(folder.BackupFile, Assert.Single(log.Errors));
-        }
+        var store = Guarded(() => KeyValueStore.Open(folder.Root, Never));
+        Assert.False(store.HasKey("Level"));
+        Assert.Contains(folder.BackupFile, Assert.Single(log.Errors));
+        Guarded(store.Dispose);
 
         Assert.Equal(ExpectedKind(kind), FileKinds.Of(folder.PathOf(Assert.Single(SetAside("store.json.bak")))));
     }
@@ -165,12 +164,11 @@ public sealed partial class KeyValueStoreOddFileTests : IDisposable
         StoreJson.Write(folder.StoreFile, Good);
         Make(kind, folder.TemporaryFile);
 
-        using (var store = Guarded(() => KeyValueStore.Open(folder.Root, Never)))
-        {
-            Assert.Equal(3, store.GetInt("Level"));
-            store.SetInt("Level", 8);
-            Guarded(store.Flush);
-        }
+        var store = Guarded(() => KeyValueStore.Open(folder.Root, Never));
+        Assert.Equal(3, store.GetInt("Level"));
+        store.SetInt("Level", 8);
+        // Disposing writes what is pending; a writer stuck on the temporary name would never return.
+        Guarded(store.Dispose);
 
         Assert.Empty(log.Errors);
         Assert.True(StoreJson.HoldsInt(folder.StoreFile, "Level", 8));
