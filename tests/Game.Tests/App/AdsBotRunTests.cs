@@ -31,6 +31,6 @@ public sealed class AdsBotRunTests
         // Twelve rolls of 10 to 140, each paid twice.
         Assert.InRange(coins, 12 * 20, 12 * 280);
         Assert.Equal(0, coins % 20);
-        Assert.Equal(12, File.ReadAllLines(Path.Combine(data.Path, "duzurura.log")).Count(l => l.EndsWith(" ShowRewardedAd", StringComparison.Ordinal)));
+        Assert.Equal(12, File.ReadAllLines(Path.Combine(data.Path, "duzurura.log")).Count(l => l == "ShowRewardedAd"));
     }
 }
