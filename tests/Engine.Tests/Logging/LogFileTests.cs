@@ -9,7 +9,12 @@ public sealed class LogFileTests : IDisposable
     readonly TempDirectory folder = new();
     readonly bool echo = Log.EchoToStandardError;
 
-    public LogFileTests() => Log.EchoToStandardError = false;
+    public LogFileTests()
+    {
+        Log.EchoToStandardError = false;
+        // Lines earlier tests emitted are written by the log's thread later; they must not land here.
+        Log.Flush();
+    }
 
     public void Dispose()
     {
