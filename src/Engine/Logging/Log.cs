@@ -13,6 +13,8 @@ public static class Log
     public const string FileName = "duzurura.log";
     const long DefaultCapBytes = 1 << 20;
 
+    // No byte order mark: tools that match "^error:" must see the first line as they see the rest.
+    static readonly UTF8Encoding FileEncoding = new(encoderShouldEmitUTF8Identifier: false);
     static readonly BlockingCollection<string> Pending = new(new ConcurrentQueue<string>());
     static readonly Lock SinkLock = new();
     static readonly Thread Writer;
@@ -135,7 +137,8 @@ public static class Log
         var info = new FileInfo(path);
         if (info.Exists && info.Length > cap)
             File.Move(path, path + ".1", overwrite: true);
-        File.AppendAllText(path, DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss.fff ") + line + "\n", Encoding.UTF8);
+        // The same line as on standard error, so that failures are the lines starting with "error:".
+        File.AppendAllText(path, line + "\n", FileEncoding);
     }
 
     sealed class Subscription(Action<LogLevel, string> listener) : IDisposable

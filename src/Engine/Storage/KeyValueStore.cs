@@ -31,12 +31,15 @@ public sealed class KeyValueStore : IDisposable
     bool stopping;
     bool writerGone;
     bool disposed;
+    // The number written into the next save; loading compares them to find the newest complete file.
+    long saveNumber;
     // Touched only by the writer once it runs: a broken disk is reported once, not every interval.
     bool failureReported;
 
-    KeyValueStore(Dictionary<string, StoredValue> values, string? directory, string? path, TimeSpan interval, bool failureReported)
+    KeyValueStore(Dictionary<string, StoredValue> values, string? directory, string? path, TimeSpan interval, bool failureReported, long lastSaveNumber = 0)
     {
         this.values = values;
+        saveNumber = lastSaveNumber;
         DirectoryPath = directory;
         this.path = path;
         this.failureReported = failureReported;
@@ -83,8 +86,8 @@ public sealed class KeyValueStore : IDisposable
             return new KeyValueStore(NewMap(), directory, file, saveInterval, failureReported: true);
         }
 
-        var values = StoreFile.Load(directory, utcNow, out var safeToWrite);
-        return new KeyValueStore(values, directory, safeToWrite ? file : null, saveInterval, failureReported: false);
+        var values = StoreLoader.Load(directory, utcNow, out var lastSaveNumber, out var safeToWrite);
+        return new KeyValueStore(values, directory, safeToWrite ? file : null, saveInterval, failureReported: false, lastSaveNumber);
     }
 
     /// <summary><c>$XDG_DATA_HOME/duzurura</c>, or <c>~/.local/share/duzurura</c> when that is unset.</summary>
@@ -286,7 +289,7 @@ public sealed class KeyValueStore : IDisposable
             }
             attemptsStarted++;
             version = changes;
-            payload = StoreFile.Serialise(values);
+            payload = StoreFile.Serialise(values, ++saveNumber);
             return true;
         }
     }
@@ -302,7 +305,10 @@ public sealed class KeyValueStore : IDisposable
         try
         {
             Directory.CreateDirectory(DirectoryPath!);
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            // Removed and created anew rather than opened: whatever holds the name (a FIFO would
+            // block the writer, a link would send the save elsewhere) is not a file of ours.
+            File.Delete(temporary);
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(payload.Span);
                 stream.Flush(flushToDisk: true);

@@ -5,10 +5,7 @@ using System.Text.Unicode;
 
 namespace Corvel.Engine;
 
-/// <summary>
-/// The store's life on disk: the JSON form of store.json, and loading it back at start-up,
-/// falling back to the backup and setting damaged files aside instead of overwriting them.
-/// </summary>
+/// <summary>The JSON form of store.json: writing the values out and reading them back.</summary>
 internal static class StoreFile
 {
     public const string FileName = "store.json";
@@ -16,6 +13,11 @@ internal static class StoreFile
     public const string TemporarySuffix = ".tmp";
     public const int FormatVersion = 1;
 
+    const string VersionField = "version";
+    // Added within version 1: games that do not know it ignore it, and files without it count as
+    // older than any that has it.
+    const string SaveNumberField = "saves";
+    const string ValuesField = "values";
     const string IntTag = "int";
     const string FloatTag = "float";
     const string StringTag = "string";
@@ -30,7 +32,8 @@ internal static class StoreFile
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    public static ReadOnlyMemory<byte> Serialise(Dictionary<string, StoredValue> values)
+    /// <summary>The bytes of one save; <paramref name="saveNumber"/> grows with every save so that loading can tell which of two complete files is newer.</summary>
+    public static ReadOnlyMemory<byte> Serialise(Dictionary<string, StoredValue> values, long saveNumber)
     {
         // Sorted so that two saves of the same values give the same bytes.
         var keys = new string[values.Count];
@@ -41,8 +44,9 @@ internal static class StoreFile
         using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
         {
             writer.WriteStartObject();
-            writer.WriteNumber("version", FormatVersion);
-            writer.WriteStartObject("values");
+            writer.WriteNumber(VersionField, FormatVersion);
+            writer.WriteNumber(SaveNumberField, saveNumber);
+            writer.WriteStartObject(ValuesField);
             foreach (var key in keys)
             {
                 var value = values[key];
@@ -77,99 +81,10 @@ internal static class StoreFile
             writer.WriteString(FloatTag, float.IsNaN(value) ? NaNText : value > 0 ? InfinityText : NegativeInfinityText);
     }
 
-    /// <summary>
-    /// Reads store.json from <paramref name="directory"/>, or its backup. Returns false in
-    /// <paramref name="safeToWrite"/> when a damaged file could not be moved out of the way, since
-    /// the next save would then destroy it.
-    /// </summary>
-    public static Dictionary<string, StoredValue> Load(string directory, Func<DateTime> utcNow, out bool safeToWrite)
-    {
-        safeToWrite = true;
-        var main = Path.Combine(directory, FileName);
-        var backup = main + BackupSuffix;
-
-        var outcome = TryLoad(main, out var values, out var problem);
-        if (outcome == StoreLoadOutcome.Loaded)
-            return values;
-
-        string? mainAside = null;
-        var mainProblem = problem;
-        if (outcome == StoreLoadOutcome.Damaged)
-        {
-            if (!TrySetAside(main, utcNow(), out mainAside, out var moveProblem))
-            {
-                Log.Error("store: ", $"could not read {main} ({mainProblem}) nor set it aside ({moveProblem}); left it untouched, playing on in memory without saving");
-                safeToWrite = false;
-                return NewMap();
-            }
-        }
-
-        var backupOutcome = TryLoad(backup, out values, out var backupProblem);
-        if (outcome == StoreLoadOutcome.Damaged)
-        {
-            var next = backupOutcome switch
-            {
-                StoreLoadOutcome.Loaded => "loaded the backup " + backup,
-                StoreLoadOutcome.Missing => "started empty (there is no backup)",
-                _ => "tried the backup",
-            };
-            Log.Error("store: ", $"could not read {main} ({mainProblem}); set it aside as {mainAside} and {next}");
-        }
-        else if (backupOutcome == StoreLoadOutcome.Loaded)
-        {
-            // The window between the two renames of a save; nothing was lost but the last save.
-            Log.Warning($"store: {main} is missing, loaded the backup {backup}");
-        }
-
-        if (backupOutcome == StoreLoadOutcome.Damaged)
-        {
-            if (TrySetAside(backup, utcNow(), out var backupAside, out var moveProblem))
-            {
-                Log.Error("store: ", $"could not read {backup} ({backupProblem}); set it aside as {backupAside} and started empty");
-            }
-            else
-            {
-                Log.Error("store: ", $"could not read {backup} ({backupProblem}) nor set it aside ({moveProblem}); left it untouched, playing on in memory without saving");
-                safeToWrite = false;
-            }
-        }
-        return values;
-    }
-
-    static Dictionary<string, StoredValue> NewMap() => new(StringComparer.Ordinal);
-
-    static StoreLoadOutcome TryLoad(string path, out Dictionary<string, StoredValue> values, out string problem)
-    {
-        values = NewMap();
-        problem = "";
-        if (!File.Exists(path))
-            return StoreLoadOutcome.Missing;
-
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
-        {
-            problem = failure.Message;
-            return StoreLoadOutcome.Damaged;
-        }
-
-        var skipped = new List<string>();
-        if (!TryParse(bytes, values, skipped, out problem))
-        {
-            values = NewMap();
-            return StoreLoadOutcome.Damaged;
-        }
-        if (skipped.Count > 0)
-            Log.Error("store: ", $"skipped {skipped.Count} value(s) of unknown type in {path}: {string.Join(", ", skipped)}");
-        return StoreLoadOutcome.Loaded;
-    }
-
     /// <summary>Fills <paramref name="values"/> from the bytes of a store file; entries it cannot read go to <paramref name="skipped"/>.</summary>
-    public static bool TryParse(ReadOnlyMemory<byte> bytes, Dictionary<string, StoredValue> values, List<string> skipped, out string problem)
+    public static bool TryParse(ReadOnlyMemory<byte> bytes, Dictionary<string, StoredValue> values, List<string> skipped, out long saveNumber, out string problem)
     {
+        saveNumber = 0;
         // Editors on some systems add a byte order mark; the reader refuses one.
         if (bytes.Span.StartsWith("\uFEFF"u8))
             bytes = bytes[3..];
@@ -201,7 +116,7 @@ internal static class StoreFile
                 problem = "not a JSON object";
                 return false;
             }
-            if (!root.TryGetProperty("version", out var versionElement)
+            if (!root.TryGetProperty(VersionField, out var versionElement)
                 || versionElement.ValueKind != JsonValueKind.Number
                 || !versionElement.TryGetInt32(out var version))
             {
@@ -214,7 +129,12 @@ internal static class StoreFile
                 problem = $"format version {version}, this game reads version {FormatVersion}";
                 return false;
             }
-            if (!root.TryGetProperty("values", out var entries) || entries.ValueKind != JsonValueKind.Object)
+            if (root.TryGetProperty(SaveNumberField, out var saveElement)
+                && saveElement.ValueKind == JsonValueKind.Number
+                && saveElement.TryGetInt64(out var number)
+                && number > 0)
+                saveNumber = number;
+            if (!root.TryGetProperty(ValuesField, out var entries) || entries.ValueKind != JsonValueKind.Object)
             {
                 problem = "no \"values\" object";
                 return false;
@@ -315,33 +235,5 @@ internal static class StoreFile
             default:
                 return false;
         }
-    }
-
-    /// <summary>Renames a damaged file to <c>name.corrupt-yyyyMMdd-HHmmss</c>, counting up rather than replacing an earlier one.</summary>
-    static bool TrySetAside(string path, DateTime utc, out string aside, out string problem)
-    {
-        var stem = path + ".corrupt-" + utc.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        for (var attempt = 1; attempt <= 1000; attempt++)
-        {
-            aside = attempt == 1 ? stem : stem + "-" + attempt;
-            if (Path.Exists(aside))
-                continue;
-            try
-            {
-                File.Move(path, aside, overwrite: false);
-                problem = "";
-                return true;
-            }
-            catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
-            {
-                if (Path.Exists(aside) && File.Exists(path))
-                    continue;
-                problem = failure.Message;
-                return false;
-            }
-        }
-        aside = "";
-        problem = "too many earlier damaged copies beside it";
-        return false;
     }
 }

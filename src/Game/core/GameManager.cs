@@ -90,7 +90,7 @@ public sealed class GameManager : Behaviour
         }
 
         if (CoinScoreCounterText is not null)
-            CoinScoreCounterText.Text = Store.GetInt(Consts.AvilableCoins, 0).ToString(CultureInfo.InvariantCulture);
+            CoinScoreCounterText.Text = StoredBalance.Read(Consts.AvilableCoins).ToString(CultureInfo.InvariantCulture);
 
         if (!Store.HasKey("lang"))
             ChooseDefaultLanguage();
@@ -156,8 +156,7 @@ public sealed class GameManager : Behaviour
 
     public void ChangeAddCoinText(int scaredCoins)
     {
-        var total = Store.GetInt(Consts.AvilableCoins, 0) + scaredCoins;
-        Store.SetInt(Consts.AvilableCoins, total);
+        var total = StoredBalance.Add(Consts.AvilableCoins, scaredCoins);
         if (CoinText is not null)
             CoinText.Text = total.ToString(CultureInfo.InvariantCulture);
     }

@@ -166,14 +166,12 @@ public sealed class GameOverManager : Behaviour
     /// <summary>Buys a continue with coins; too few coins change nothing but a message.</summary>
     public void GetBackByCoinsRefill()
     {
-        var coins = Store.GetInt(Consts.AvilableCoins, 0);
-        if (coins < RefillAmountForCurrentLevel)
+        if (StoredBalance.Read(Consts.AvilableCoins) < RefillAmountForCurrentLevel)
         {
             ShowToast(NotEnoughCoins);
             return;
         }
-        var left = coins - RefillAmountForCurrentLevel;
-        Store.SetInt(Consts.AvilableCoins, left);
+        StoredBalance.Add(Consts.AvilableCoins, -RefillAmountForCurrentLevel);
         UIManager.ShowCoinBalance();
 
         var game = GameManager.Instance;
@@ -212,9 +210,7 @@ public sealed class GameOverManager : Behaviour
     /// <summary>Pays the coins, shows the balance on the HUD counter and withdraws the offer.</summary>
     public void AddCoinsFromRewardedVideo(int coins)
     {
-        // A balance at the top of the range refuses more coins rather than wrapping to a debt.
-        var total = checked(Store.GetInt(Consts.AvilableCoins, 0) + coins);
-        Store.SetInt(Consts.AvilableCoins, total);
+        StoredBalance.Add(Consts.AvilableCoins, coins);
         UIManager.ShowCoinBalance();
         Get50CoinsByAds?.SetActive(false);
         DoTextAnimation();

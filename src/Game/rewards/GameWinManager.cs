@@ -63,7 +63,7 @@ public sealed class GameWinManager : Behaviour
 
         // Paid before any label is touched, so a broken panel still pays the win.
         WinningRewardRange = GameRandom.Range(Min_WinRange, Max_WinRange) * 10;
-        Store.SetInt(Consts.AvilableCoins, checked(Store.GetInt(Consts.AvilableCoins, 0) + WinningRewardRange));
+        StoredBalance.Add(Consts.AvilableCoins, WinningRewardRange);
         UIManager.ShowCoinBalance();
 
         try
@@ -136,7 +136,7 @@ public sealed class GameWinManager : Behaviour
     {
         try
         {
-            Store.SetInt(Consts.AvilableCoins, checked(Store.GetInt(Consts.AvilableCoins, 0) + WinningRewardRange));
+            StoredBalance.Add(Consts.AvilableCoins, WinningRewardRange);
             UIManager.ShowCoinBalance();
             CoinText!.Text = "+ " + (DounbledAmount * WinningRewardRange).ToString(CultureInfo.InvariantCulture);
             DoubleTheCoinButton!.SetActive(false);

@@ -152,8 +152,7 @@ public sealed class BallManager : Behaviour
 
     public void ChangeScoreText()
     {
-        var total = Store.GetInt(Consts.ScoredBalls, 0) + 1;
-        Store.SetInt(Consts.ScoredBalls, total);
+        var total = StoredBalance.Add(Consts.ScoredBalls, 1);
         if (ScaredBallsText is null)
             return;
         ScaredBallsText.Text = total.ToString(CultureInfo.InvariantCulture);

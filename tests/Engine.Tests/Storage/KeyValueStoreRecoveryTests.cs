@@ -182,39 +182,121 @@ public sealed class KeyValueStoreRecoveryTests : IDisposable
         Assert.Equal(2, log.Errors.Length);
     }
 
+    const string WithUnreadableValues = """
+        {
+          "version": 1,
+          "values": {
+            "Level": { "int": 3 },
+            "flag": { "bool": true },
+            "bare": 5,
+            "wrong": { "int": "three" },
+            "fraction": { "int": 3.5 },
+            "tooBig": { "float": 1e39 },
+            "both": { "int": 1, "float": 2 },
+            "none": {},
+            "language": { "string": "French" },
+            "halfSurrogate": { "string": "\uD800" },
+            "\uDC00": { "int": 1 },
+            "infinite": { "float": "Infinity" }
+          }
+        }
+        """;
+
     [Fact]
-    public void ValuesOfUnknownTypeAreSkippedWithOneErrorAndTheRestLoads()
+    public void ValuesOfUnknownTypeAreSkippedWithOneErrorAndKeptInACopyOfTheFile()
     {
-        StoreJson.Write(folder.StoreFile, """
-            {
-              "version": 1,
-              "values": {
-                "Level": { "int": 3 },
-                "flag": { "bool": true },
-                "bare": 5,
-                "wrong": { "int": "three" },
-                "fraction": { "int": 3.5 },
-                "tooBig": { "float": 1e39 },
-                "both": { "int": 1, "float": 2 },
-                "none": {},
-                "language": { "string": "French" },
-                "halfSurrogate": { "string": "\uD800" },
-                "\uDC00": { "int": 1 },
-                "infinite": { "float": "Infinity" }
-              }
-            }
-            """);
+        StoreJson.Write(folder.StoreFile, WithUnreadableValues);
 
-        using var store = KeyValueStore.Open(folder.Root, Never);
+        using (var store = KeyValueStore.Open(folder.Root, Never))
+        {
+            Assert.Equal(3, store.GetInt("Level"));
+            Assert.Equal("French", store.GetString("language"));
+            Assert.Equal(float.PositiveInfinity, store.GetFloat("infinite"));
+            foreach (var skipped in new[] { "flag", "bare", "wrong", "fraction", "tooBig", "both", "none", "halfSurrogate" })
+                Assert.False(store.HasKey(skipped), skipped);
 
-        Assert.Equal(3, store.GetInt("Level"));
-        Assert.Equal("French", store.GetString("language"));
-        Assert.Equal(float.PositiveInfinity, store.GetFloat("infinite"));
-        foreach (var skipped in new[] { "flag", "bare", "wrong", "fraction", "tooBig", "both", "none", "halfSurrogate" })
-            Assert.False(store.HasKey(skipped), skipped);
+            // Two saves: the second pushes the original out of the backup too.
+            store.SetInt("Level", 4);
+            store.Flush();
+            store.SetInt("Level", 5);
+        }
+
+        var copy = Assert.Single(SetAsideFiles("store.json"));
+        Assert.Equal(WithUnreadableValues, File.ReadAllText(folder.PathOf(copy)));
         var error = Assert.Single(log.Errors);
         Assert.Contains("flag", error);
-        Assert.Empty(SetAsideFiles("store.json"));
+        Assert.Contains(copy, error);
+        Assert.True(StoreJson.HoldsInt(folder.StoreFile, "Level", 5));
+        Assert.Null(StoreJson.Entry(folder.BackupFile, "flag"));
+    }
+
+    [Fact]
+    public void UnknownValuesInTheLoadedBackupAreKeptInACopyOfTheBackup()
+    {
+        StoreJson.Write(folder.BackupFile, WithUnreadableValues);
+
+        using (var store = KeyValueStore.Open(folder.Root, Never))
+            Assert.Equal(3, store.GetInt("Level"));
+
+        var copy = Assert.Single(SetAsideFiles("store.json.bak"));
+        Assert.Equal(WithUnreadableValues, File.ReadAllText(folder.PathOf(copy)));
+        Assert.Contains(copy, Assert.Single(log.Errors));
+    }
+
+    [Fact]
+    public void WhenNoCopyCanBeKeptTheFileWithUnknownValuesIsNeverSavedOver()
+    {
+        var now = new DateTime(2031, 4, 5, 6, 7, 8, DateTimeKind.Utc);
+        StoreJson.Write(folder.StoreFile, WithUnreadableValues);
+        TakeEverySetAsideName("store.json", now);
+
+        using (var store = KeyValueStore.Open(folder.Root, Never, () => now))
+        {
+            Assert.Equal(3, store.GetInt("Level"));
+            store.SetInt("Level", 4);
+            store.Flush();
+            Assert.Equal(4, store.GetInt("Level"));
+        }
+
+        Assert.Equal(WithUnreadableValues, File.ReadAllText(folder.StoreFile));
+        Assert.False(File.Exists(folder.BackupFile));
+        Assert.Contains("without saving", Assert.Single(log.Errors));
+    }
+
+    /// <summary>
+    /// Makes setting aside impossible the way a read-only folder does for an ordinary user; tests
+    /// may run as root, whom permissions do not stop, so every name a copy could take is used up.
+    /// </summary>
+    void TakeEverySetAsideName(string stem, DateTime now)
+    {
+        var name = folder.PathOf(stem + ".corrupt-" + now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture));
+        File.WriteAllText(name, "taken");
+        for (var attempt = 2; attempt <= 1000; attempt++)
+            File.WriteAllText(name + "-" + attempt, "taken");
+    }
+
+    [Fact]
+    public void ADamagedStoreFileThatCannotBeSetAsideStillLoadsTheBackupAndSavesNothing()
+    {
+        var now = new DateTime(2031, 4, 5, 6, 7, 8, DateTimeKind.Utc);
+        StoreJson.Write(folder.StoreFile, Good[..30]);
+        StoreJson.Write(folder.BackupFile, Good);
+        TakeEverySetAsideName("store.json", now);
+
+        using (var store = KeyValueStore.Open(folder.Root, Never, () => now))
+        {
+            Assert.Equal(3, store.GetInt("Level"));
+            Assert.Equal("French", store.GetString("language"));
+            store.SetInt("Level", 4);
+            store.Flush();
+            Assert.Equal(4, store.GetInt("Level"));
+        }
+
+        Assert.Equal(Good[..30], File.ReadAllText(folder.StoreFile));
+        Assert.Equal(Good, File.ReadAllText(folder.BackupFile));
+        var error = Assert.Single(log.Errors);
+        Assert.Contains("loaded the backup", error);
+        Assert.Contains("without saving", error);
     }
 
     [Fact]

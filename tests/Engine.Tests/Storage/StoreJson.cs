@@ -24,5 +24,11 @@ internal static class StoreJson
     public static bool HoldsInt(string file, string key, int value) =>
         Entry(file, key) is { } entry && entry.TryGetProperty("int", out var number) && number.GetInt32() == value;
 
+    public static long SaveNumber(string file)
+    {
+        using var document = JsonDocument.Parse(File.ReadAllBytes(file));
+        return document.RootElement.GetProperty("saves").GetInt64();
+    }
+
     public static void Write(string file, string json) => File.WriteAllText(file, json);
 }

@@ -26,7 +26,7 @@ public sealed class AdsBotRunTests
         return (code, summary, File.ReadAllText(Path.Combine(data.Path, Log.FileName)), data.Path);
     }
 
-    static int Count(string log, string line) => log.Split('\n').Count(l => l.EndsWith(" " + line, StringComparison.Ordinal));
+    static int Count(string log, string line) => log.Split('\n').Count(l => l == line);
 
     [Fact]
     public void The_readme_bot_command_with_its_default_ads_plays_past_every_interstitial_to_its_summary()

@@ -99,8 +99,6 @@ public sealed class AdRewardDispatchTests
     public void AFailingGrantIsReportedWithItsPrefixAndTheRestStillRuns(string flag, string prefix)
     {
         var w = new AdWorld();
-        if (flag == "coins")
-            Store.SetInt(Consts.AvilableCoins, int.MaxValue - 10); // the balance cannot take 50 more
         if (flag == "skip")
             GameManager.Instance = null;
         var coinsBefore = w.Coins;
@@ -109,9 +107,14 @@ public sealed class AdRewardDispatchTests
         if (flag != "wheel")
             w.Set("double");
         w.Logs.Clear();
+        // A coin key the store refuses makes the coin grant throw before it pays.
+        var coinKey = Consts.AvilableCoins;
+        if (flag == "coins")
+            Consts.AvilableCoins = null!;
 
         w.Ads.UserEarnedReward();
 
+        Consts.AvilableCoins = coinKey;
         var error = Assert.Single(w.Errors);
         // The prefix, then straight away the failure's stack trace.
         Assert.StartsWith(prefix + "   at ", error, StringComparison.Ordinal);
