@@ -76,7 +76,7 @@ public sealed class ModelShapeTests
     }
 
     [Fact]
-    public void TheDotHasATriggerAndAHiddenCrossAsItsFirstChild()
+    public void TheDotIsAKinematicTriggerWithAHiddenCrossAsItsFirstChild()
     {
         var dot = Fresh(DotModel.Build);
 
@@ -87,7 +87,7 @@ public sealed class ModelShapeTests
         Assert.False(x.ActiveSelf);
         Assert.True(x.GetComponent<Collider>()!.IsTrigger);
         Assert.Equal(2, x.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Count);
-        Assert.Null(dot.GetComponent<Rigidbody>());
+        Assert.True(dot.GetComponent<Rigidbody>()!.IsKinematic);
     }
 
     public static TheoryData<string> Goals => ["cup", "basket", "red basket", "yellow basket", "target"];
