@@ -152,6 +152,9 @@ public sealed class ModelShapeTests
         Assert.NotSame(look.Material, BasketModel.HitMaterial);
         Assert.NotEqual(look.Material!.Color, BasketModel.HitMaterial.Color);
         Assert.Equal("Basket_Wall", basket.Transform.Find(BasketModel.WallsName)!.SceneObject.Tag);
+        var aim = basket.Transform.Find(BasketModel.AimTargetName)!.SceneObject;
+        Assert.Equal("TargetInBasket", aim.Tag);
+        Assert.True(aim.GetComponent<BoxCollider>()!.IsTrigger);
     }
 
     [Fact]

@@ -69,4 +69,26 @@ public sealed class AimLineContactTests
         game.Host.RunFrames(3);
         Assert.All(dots, d => Assert.False(d.ActiveSelf));
     }
+
+    [Fact]
+    public void OnMatchPointAnAimAtTheLastBasketMakesTheReleaseTheLastCupShot()
+    {
+        var game = new ShippedGame(7);
+        var baskets = game.Cups();
+        var first = baskets[0];
+        var last = baskets[1];
+        first.OnBallInside(new SceneObject("Scored") { Tag = "Ball" });
+        Assert.True(game.Host.RunUntil(() => ShippedGame.BallSupply!.ball is { isReady: true, IsDestroyed: false } && ShippedGame.Launcher!.ball is { IsDestroyed: false }, 120));
+        var launcher = ShippedGame.Launcher!;
+        Assert.True(launcher.isMatchPoint);
+        Assert.False(launcher.isXTargetHittedThebasket);
+
+        game.AimAt(AimPast(last.SceneObject, 0.8f));
+        game.Host.RunFrames(3);
+        Assert.True(launcher.isXTargetHittedThebasket, "the marker should have met the last basket");
+        game.Host.Input.Release();
+        game.Host.RunFrames(2);
+
+        Assert.True(launcher.LaunchLastBall);
+    }
 }
