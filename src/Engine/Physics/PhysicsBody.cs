@@ -29,7 +29,7 @@ internal sealed class PhysicsBody(RigidBody body, Transform transform, Rigidbody
 
     /// <summary>
     /// Its pose or shapes changed since its trigger overlaps were last looked up: pairs that Jitter
-    /// does not examine (no dynamic body awake in them) must be found again by a query.
+    /// does not examine (no dynamic body in them, or none awake) must be found again by a query.
     /// </summary>
     public bool Moved;
 

@@ -5,10 +5,10 @@ using Jitter2.Dynamics;
 namespace Corvel.Engine;
 
 /// <summary>
-/// Trigger pairs Jitter never looks at. Its narrow phase only sees a pair when a dynamic body in it
-/// is awake, so a kinematic trigger (a dot of the aim line) never meets a static wall, a static
-/// trigger or another kinematic body, and a static trigger built or moved around a sleeping ball
-/// never notices it. For those pairs a body whose pose or shapes changed is looked up here with an
+/// Trigger pairs Jitter never looks at. Its narrow phase only sees a pair with a dynamic body in it
+/// and an awake body in it, so a kinematic trigger (a dot of the aim line) never meets a static
+/// wall, a static trigger or another kinematic body, and a static trigger built or moved around a
+/// sleeping ball never notices it. For those pairs a body whose pose or shapes changed is looked up here with an
 /// exact overlap test; a pair in which nothing changed keeps the state it had.
 /// </summary>
 public sealed partial class PhysicsWorld
