@@ -7,6 +7,9 @@ namespace Corvel.DuzuRura.Content;
 /// The basket: an open crate standing on its origin. Its look is on the root, so recolouring the
 /// root's renderer (to <see cref="HitMaterial"/> once it scored) recolours the basket; the thick
 /// shell collider is the child "Walls", and the scoring box trigger sits low inside on the root.
+/// The child "Aim target" is a taller trigger over the opening that only the aim line feels: the
+/// last dots of an arc come down steeply and sit well above the rim, so without it the row would
+/// pass over every basket it is aimed into.
 /// </summary>
 public static class BasketModel
 {
@@ -20,6 +23,11 @@ public static class BasketModel
     public const float Floor = 0.06f;
     public static readonly Vector3 TriggerSize = new(0.86f, 0.3f, 0.86f);
     public static readonly Vector3 TriggerCenter = new(0f, 0.22f, 0f);
+    public const string AimTargetName = "Aim target";
+    public const string AimTargetTag = "TargetInBasket";
+
+    /// <summary>From the floor to 0.45 above the rim, just inside the walls.</summary>
+    public static readonly Vector3 AimTargetSize = new(Size.X - 2f * Wall, Size.Y + 0.45f, Size.Z - 2f * Wall);
 
     static Mesh? mesh;
     static Mesh? rim;
@@ -68,6 +76,8 @@ public static class BasketModel
         walls.AddComponent<MeshCollider>().SetOpenBox(Size, Wall, Floor);
         var band = new SceneObject("Rim", root.Transform);
         band.AddComponent(new MeshRenderer { Mesh = Rim, Material = RimMaterial });
+        var aim = new SceneObject(AimTargetName, root.Transform) { Tag = AimTargetTag };
+        aim.AddComponent(new BoxCollider { Size = AimTargetSize, Center = new Vector3(0f, AimTargetSize.Y * 0.5f, 0f), IsTrigger = true });
 
         GoalConfetti.Add(root, Size.Y);
     }

@@ -6,7 +6,8 @@ namespace Corvel.DuzuRura.Content;
 /// <summary>
 /// One dot of the aiming preview: a small white ball (the game scales it along the arc) with a
 /// trigger to feel what the arc passes through, and, as child 0, an inactive "X" marker shown where
-/// the arc ends.
+/// the arc ends. A kinematic body carries both triggers, so they meet the static goals and walls
+/// as the dot is moved.
 /// </summary>
 public static class DotModel
 {
@@ -38,6 +39,7 @@ public static class DotModel
         root.Name = RootName;
         root.AddComponent(new MeshRenderer { Mesh = Mesh, Material = Material });
         root.AddComponent(new SphereCollider { Radius = Radius * 0.6f, IsTrigger = true });
+        root.AddComponent(new Rigidbody { IsKinematic = true });
 
         var x = new SceneObject(MarkerName, root.Transform);
         // Half a metre across on a dot shrunk to 0.08.

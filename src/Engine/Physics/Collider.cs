@@ -24,7 +24,10 @@ public abstract class Collider : Behaviour
 
     private protected Collider() => Id = Interlocked.Increment(ref nextId);
 
-    /// <summary>Records overlaps (trigger enter and exit) instead of colliding. Two triggers ignore each other.</summary>
+    /// <summary>
+    /// Records overlaps (trigger enter and exit) instead of colliding, against any other collider,
+    /// trigger or solid, as long as one of the two moves with a rigidbody.
+    /// </summary>
     public bool IsTrigger
     {
         get => isTrigger;

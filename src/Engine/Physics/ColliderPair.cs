@@ -20,6 +20,9 @@ internal readonly struct ColliderPair : IEquatable<ColliderPair>
     public Collider A { get; }
     public Collider B { get; }
 
+    /// <summary>Pairs by the older collider first, then by the other.</summary>
+    public static readonly IComparer<ColliderPair> CreationOrder = new ByCreation();
+
     public bool Contains(Collider c) => A == c || B == c;
 
     public Collider Other(Collider c) => A == c ? B : A;
@@ -29,4 +32,13 @@ internal readonly struct ColliderPair : IEquatable<ColliderPair>
     public override bool Equals(object? obj) => obj is ColliderPair other && Equals(other);
 
     public override int GetHashCode() => HashCode.Combine(A.Id, B.Id);
+
+    sealed class ByCreation : IComparer<ColliderPair>
+    {
+        public int Compare(ColliderPair x, ColliderPair y)
+        {
+            var first = x.A.Id.CompareTo(y.A.Id);
+            return first != 0 ? first : x.B.Id.CompareTo(y.B.Id);
+        }
+    }
 }

@@ -5,8 +5,9 @@ using Jitter2.LinearMath;
 namespace Corvel.Engine;
 
 /// <summary>
-/// Sits in Jitter's narrow phase: a pair with a trigger in it is noted as overlapping (when it
-/// really overlaps) and dropped, so it never pushes; every other pair goes to the filter Jitter had.
+/// Sits in Jitter's narrow phase: a pair with a trigger in it (two triggers too) is noted as
+/// overlapping (when it really overlaps) and dropped, so it never pushes; every other pair goes to
+/// the filter Jitter had.
 /// </summary>
 internal sealed class ContactFilter(Dictionary<ulong, Collider> owners, INarrowPhaseFilter? inner) : INarrowPhaseFilter
 {
@@ -17,7 +18,7 @@ internal sealed class ContactFilter(Dictionary<ulong, Collider> owners, INarrowP
     {
         if (owners.TryGetValue(shapeA.ShapeId, out var a) && owners.TryGetValue(shapeB.ShapeId, out var b) && (a.IsTrigger || b.IsTrigger))
         {
-            if (!(a.IsTrigger && b.IsTrigger) && penetration >= 0f)
+            if (penetration >= 0f)
                 Overlaps?.Add(new ColliderPair(a, b));
             return false;
         }

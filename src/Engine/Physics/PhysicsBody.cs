@@ -27,6 +27,12 @@ internal sealed class PhysicsBody(RigidBody body, Transform transform, Rigidbody
     /// <summary>Some collider sits on a child object, so its offset must be watched.</summary>
     public bool HasChildColliders;
 
+    /// <summary>
+    /// Its pose or shapes changed since its trigger overlaps were last looked up: pairs that Jitter
+    /// does not examine (no dynamic body in them, or none awake) must be found again by a query.
+    /// </summary>
+    public bool Moved;
+
     /// <summary>The thinnest half-extent of its shapes (a ball's radius), or infinity without shapes.</summary>
     public float Size = float.PositiveInfinity;
 

@@ -140,6 +140,7 @@ public sealed partial class PhysicsWorld
             ApplyMaterial(pb);
             RefreshMass(pb);
             pb.Body.SetActivationState(true);
+            MarkMoved(pb);
             return;
         }
         c.BuiltOffset = System.Numerics.Vector3.Zero;
@@ -159,6 +160,7 @@ public sealed partial class PhysicsWorld
         ApplyMaterial(own);
         c.Body = own;
         bodies.Add(own);
+        MarkMoved(own);
     }
 
     /// <summary>Takes a collider's shapes out of the simulation; a static collider's own body goes with them.</summary>

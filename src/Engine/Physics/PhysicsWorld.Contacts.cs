@@ -7,12 +7,14 @@ public sealed partial class PhysicsWorld
     HashSet<ColliderPair> overlapping = [];
     HashSet<ColliderPair> stepOverlaps = [];
     readonly List<ColliderPair> ending = [];
+    readonly List<ColliderPair> changed = [];
     readonly List<PendingContact> pending = [];
     bool flushing;
 
     /// <summary>
     /// After each sub-step: the solid pairs Jitter holds contacts for, and the trigger pairs the filter
-    /// saw overlapping. A bounce can last a single sub-step, so comparing once per fixed step would miss it.
+    /// saw overlapping, those the overlap queries found, and those nobody had cause to look at again.
+    /// A bounce can last a single sub-step, so comparing once per fixed step would miss it.
     /// </summary>
     void CollectContacts()
     {
@@ -29,32 +31,45 @@ public sealed partial class PhysicsWorld
         (touching, stepTouching) = (stepTouching, touching);
         stepTouching.Clear();
 
-        // Jitter skips pairs in which no body is awake: a ball asleep in a trigger is still in it.
+        QueryMovedOverlaps();
         foreach (var pair in overlapping)
         {
-            if (!stepOverlaps.Contains(pair) && BothAtRest(pair))
+            if (!stepOverlaps.Contains(pair) && StillOverlapping(pair))
                 stepOverlaps.Add(pair);
         }
+        ForgetMoved();
         Compare(overlapping, stepOverlaps, Contact.TriggerEnter, Contact.TriggerExit);
         (overlapping, stepOverlaps) = (stepOverlaps, overlapping);
         stepOverlaps.Clear();
     }
 
-    static bool BothAtRest(ColliderPair pair) =>
-        pair.A.Body is { } a && pair.B.Body is { } b && !a.Body.IsActive && !b.Body.IsActive;
-
+    /// <summary>
+    /// Queues the ends, then the beginnings, each in the order the colliders were made, so that a
+    /// step's calls come out the same way every run (the first dot of a row touching a goal is told first).
+    /// </summary>
     void Compare(HashSet<ColliderPair> before, HashSet<ColliderPair> now, Contact enter, Contact exit)
     {
+        changed.Clear();
         foreach (var pair in before)
         {
             if (!now.Contains(pair))
-                QueueBoth(pair, exit);
+                changed.Add(pair);
         }
+        QueueInOrder(exit);
         foreach (var pair in now)
         {
             if (!before.Contains(pair))
-                QueueBoth(pair, enter);
+                changed.Add(pair);
         }
+        QueueInOrder(enter);
+    }
+
+    void QueueInOrder(Contact kind)
+    {
+        changed.Sort(ColliderPair.CreationOrder);
+        for (var i = 0; i < changed.Count; i++)
+            QueueBoth(changed[i], kind);
+        changed.Clear();
     }
 
     void QueueBoth(ColliderPair pair, Contact kind)

@@ -205,6 +205,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
             pb.Body.Position = (JVector)position;
             pb.Body.Orientation = (JQuaternion)rotation;
             WakeTouching(pb.Body);
+            MarkMoved(pb);
             if (pb.Owner is { } rb)
             {
                 rb.ResetPose(position, rotation);
@@ -250,6 +251,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
                 if (rb.PendingMove is null && rb.PendingTurn is null)
                     continue;
                 rb.Moving = true;
+                MarkMoved(pb);
                 jb.Velocity = rb.PendingMove is { } target ? (JVector)((target - (Vector3)jb.Position) / dt) : JVector.Zero;
                 jb.AngularVelocity = rb.PendingTurn is { } turn ? (JVector)AngularVelocityTowards(jb.Orientation, turn, dt) : JVector.Zero;
                 jb.SetActivationState(true);
@@ -344,6 +346,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
                 jb.AngularVelocity = JVector.Zero;
             }
             jb.SetActivationState(true);
+            MarkMoved(pb);
         }
         jb.AffectedByGravity = rb.UseGravity;
         jb.AllowedMotion = rb.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;

@@ -254,12 +254,15 @@ public sealed class Cup : Behaviour
         ConfitteObj.GetComponentInChildren<ParticleSystem>(includeInactive: true)?.Stop();
     }
 
-    /// <summary>A can counts the first time a ball or the ground strikes it.</summary>
+    /// <summary>
+    /// A can counts the first time a ball strikes it, or another can that a ball already knocked.
+    /// The floor it stands on touches it from the start, so the ground alone never counts.
+    /// </summary>
     public void Struck(SceneObject other)
     {
         if (!CompareTag("CanOfBalls") || !collideForOnce)
             return;
-        if (!other.CompareTag("Ball") && !other.CompareTag("Ground"))
+        if (!other.CompareTag("Ball") && !IsKnockedCan(other))
             return;
         collideForOnce = false;
         GetComponent<Rigidbody>()?.AddForce(new Vector3(0f, 0f, 10f));
@@ -267,6 +270,9 @@ public sealed class Cup : Behaviour
             game.CupsLeft -= 1;
         Invoke(destroySelf, 1f);
     }
+
+    static bool IsKnockedCan(SceneObject other) =>
+        other.CompareTag("CanOfBalls") && other.GetComponent<Cup>() is { collideForOnce: false };
 
     void DestroySelf() => Destroy(SceneObject);
 }

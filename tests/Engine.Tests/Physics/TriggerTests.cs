@@ -48,7 +48,7 @@ public sealed class TriggerTests
     }
 
     [Fact]
-    public void TwoTriggersIgnoreEachOther()
+    public void TwoTriggersMeetEachOtherWithoutHoldingEachOther()
     {
         StaticState.ResetAll();
         var host = new HeadlessHost();
@@ -60,8 +60,8 @@ public sealed class TriggerTests
 
         PhysicsScene.RunFixedSeconds(host, 1.0);
 
-        Assert.Empty(stillLog.Calls);
-        Assert.Empty(fallingLog.Calls);
+        Assert.Equal(["TriggerEnter Falling", "TriggerExit Falling"], stillLog.Calls);
+        Assert.Equal(["TriggerEnter Still", "TriggerExit Still"], fallingLog.Calls);
         Assert.True(falling.Transform.Position.Y < -2f, "a trigger ball must pass through a trigger without being held");
     }
 

@@ -129,6 +129,22 @@ public sealed class GoalPhysicsTests
     }
 
     [Fact]
+    public void ABallFlyingOverTheBasketThroughItsAimTargetDoesNotCount()
+    {
+        var world = new ContentWorld();
+        var at = new Vector3(1f, 0f, 5f);
+        var (basket, log) = ContentWorld.Goal(BasketModel.Build, at);
+        var aimLog = basket.Transform.Find(BasketModel.AimTargetName)!.SceneObject.AddComponent(new TriggerLog());
+        // Level and fast, a little above the rim: through the aim target, over the opening.
+        var ball = ContentWorld.Ball(at + new Vector3(0f, BasketModel.Size.Y + 0.3f, -2f), new Vector3(0f, 2f, 9f));
+
+        world.Run(1);
+
+        Assert.Contains(ball, aimLog.Entered);
+        Assert.Empty(log.Entered);
+    }
+
+    [Fact]
     public void ABallThrownAtACanKnocksItOver()
     {
         var world = new ContentWorld();

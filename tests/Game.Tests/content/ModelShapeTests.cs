@@ -76,7 +76,7 @@ public sealed class ModelShapeTests
     }
 
     [Fact]
-    public void TheDotHasATriggerAndAHiddenCrossAsItsFirstChild()
+    public void TheDotIsAKinematicTriggerWithAHiddenCrossAsItsFirstChild()
     {
         var dot = Fresh(DotModel.Build);
 
@@ -87,7 +87,7 @@ public sealed class ModelShapeTests
         Assert.False(x.ActiveSelf);
         Assert.True(x.GetComponent<Collider>()!.IsTrigger);
         Assert.Equal(2, x.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Count);
-        Assert.Null(dot.GetComponent<Rigidbody>());
+        Assert.True(dot.GetComponent<Rigidbody>()!.IsKinematic);
     }
 
     public static TheoryData<string> Goals => ["cup", "basket", "red basket", "yellow basket", "target"];
@@ -152,6 +152,9 @@ public sealed class ModelShapeTests
         Assert.NotSame(look.Material, BasketModel.HitMaterial);
         Assert.NotEqual(look.Material!.Color, BasketModel.HitMaterial.Color);
         Assert.Equal("Basket_Wall", basket.Transform.Find(BasketModel.WallsName)!.SceneObject.Tag);
+        var aim = basket.Transform.Find(BasketModel.AimTargetName)!.SceneObject;
+        Assert.Equal("TargetInBasket", aim.Tag);
+        Assert.True(aim.GetComponent<BoxCollider>()!.IsTrigger);
     }
 
     [Fact]

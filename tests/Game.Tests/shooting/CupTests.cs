@@ -150,29 +150,45 @@ public sealed class CupTests
     }
 
     [Theory]
-    [InlineData("Ground")]
-    [InlineData("Ball")]
-    public void ACanStruckByTheGroundOrABallCountsOnce(string striker)
+    [InlineData("a ball", true)]
+    [InlineData("the ground", false)]
+    [InlineData("a can a ball knocked", true)]
+    [InlineData("a standing can", false)]
+    public void OnlyABallOrWhatABallKnockedCountsACanAndOnlyOnce(string striker, bool counts)
     {
         var world = new GameWorld
         {
             CupsFor = _ => 0,
-            Level = (_, level, _) => GameWorld.CupObject(level.Transform, "can", new Vector3(0f, 0.3f, 6f), "CanOfBalls").AddComponent<Rigidbody>(),
+            Level = (_, level, _) =>
+            {
+                GameWorld.CupObject(level.Transform, "can", new Vector3(0f, 0.3f, 6f), "CanOfBalls").AddComponent<Rigidbody>();
+                GameWorld.CupObject(level.Transform, "other can", new Vector3(2f, 0.3f, 6f), "CanOfBalls").AddComponent<Rigidbody>();
+            },
         }.Start();
-        var can = world.Cups()[0];
+        var can = CupNamed(world, "can");
+        var otherCan = CupNamed(world, "other can");
+        if (striker == "a can a ball knocked")
+            otherCan.Struck(BallTagged("Ball"));
+        var before = world.Game.CupsLeft;
         var counter = world.BallSupply.ballCounter;
+        var hit = striker switch
+        {
+            "a ball" => BallTagged("Ball"),
+            "the ground" => new SceneObject("Floor") { Tag = "Ground" },
+            _ => otherCan.SceneObject,
+        };
 
-        can.Struck(new SceneObject("Hit") { Tag = striker });
-        can.Struck(new SceneObject("Hit") { Tag = striker });
+        can.Struck(hit);
+        can.Struck(hit);
         can.Struck(new SceneObject("Other") { Tag = "Untagged" });
 
-        Assert.Equal(0, world.Game.CupsLeft);
-        Assert.False(can.collideForOnce);
+        Assert.Equal(counts ? before - 1 : before, world.Game.CupsLeft);
+        Assert.Equal(!counts, can.collideForOnce);
         Assert.Equal(counter, world.BallSupply.ballCounter);
         world.RunSeconds(0.9);
         Assert.False(can.IsDestroyed);
         world.RunSeconds(0.2);
-        Assert.True(can.IsDestroyed);
+        Assert.Equal(counts, can.IsDestroyed);
     }
 
     [Fact]

@@ -49,36 +49,6 @@ public sealed class DottedLineTests
         world.Host.Input.Release();
     }
 
-    [Fact]
-    public void AGoalCutsTheRowAtTheFirstDotThatTouchesItAndTheRowComesBackAfter()
-    {
-        var world = Aiming();
-        var dots = world.Line.createdDots;
-        var basket = Goal("BASKET_B");
-
-        dots[12].GetComponent<DotInLine>()!.Touched(basket);
-        dots[14].GetComponent<DotInLine>()!.Touched(basket);
-
-        Assert.True(world.Line.isHittingObject);
-        Assert.Equal(12, world.Line.BallHittedNumber_Index);
-        Assert.All(dots.Take(13), d => Assert.True(d.ActiveSelf));
-        Assert.All(dots.Skip(13), d => Assert.False(d.ActiveSelf));
-        Assert.True(MarkerShown(dots[12]));
-        Assert.Equal(1, dots.Count(MarkerShown));
-
-        world.Host.Input.MoveTo(new Vector2(270f, 640f));
-        world.Host.Step();
-        Assert.False(dots[20].ActiveSelf);
-
-        dots[12].GetComponent<DotInLine>()!.Left(basket);
-        Assert.False(world.Line.isHittingObject);
-        Assert.False(MarkerShown(dots[12]));
-        world.Host.Input.MoveTo(new Vector2(270f, 660f));
-        world.Host.Step();
-        Assert.All(dots, d => Assert.True(d.ActiveSelf));
-        world.Host.Input.Release();
-    }
-
     [Theory]
     [InlineData("Ground", false)]
     [InlineData("Untagged", false)]
@@ -175,20 +145,50 @@ public sealed class DottedLineTests
         Assert.False(marker.SceneObject.ActiveSelf);
     }
 
+    /// <summary>A small kinematic trigger, as the arc end carries, with the given behaviour on it.</summary>
+    static T ArcEnd<T>(Vector3 at) where T : Behaviour, new()
+    {
+        var end = new SceneObject("Arc end");
+        end.Transform.Position = at;
+        end.AddComponent(new SphereCollider { Radius = 0.1f, IsTrigger = true });
+        end.AddComponent(new Rigidbody { IsKinematic = true });
+        return end.AddComponent(new T());
+    }
+
+    static SceneObject Volume(string name, string tag, Vector3 at, bool trigger)
+    {
+        var volume = new SceneObject(name) { Tag = tag };
+        volume.Transform.Position = at;
+        volume.AddComponent(new BoxCollider { Size = new Vector3(2f, 2f, 0.4f), IsTrigger = trigger });
+        return volume;
+    }
+
     [Fact]
     public void EachWallContactFlipsTheTwoEndMarkers()
     {
         var world = new GameWorld().Start();
-        var end = new SceneObject("Arc end").AddComponent<LastDotCollider>();
+        var wallAt = new Vector3(0f, 1f, 12f);
+        Volume("Wall", "CourtWall", wallAt, trigger: false);
+        Volume("Other wall", "Untagged", new Vector3(0f, 1f, 16f), trigger: false);
+        var end = ArcEnd<LastDotCollider>(new Vector3(0f, 1f, 8f));
         var a = new SceneObject("A", end.Transform);
         a.Transform.LocalPosition = new Vector3(1f, -2f, 3f);
         var b = new SceneObject("B", end.Transform);
         b.Transform.LocalPosition = new Vector3(0f, 5f, 0f);
 
-        end.FlipMarkers();
+        end.Transform.Position = wallAt;
+        world.Host.RunFrames(2);
         Assert.Equal(new Vector3(1f, -8f, 3f), a.Transform.LocalPosition);
         Assert.Equal(-2f, b.Transform.LocalPosition.Y);
-        end.FlipMarkers();
+
+        // Staying in the wall flips nothing more; another object's wall never does.
+        world.Host.RunFrames(5);
+        end.Transform.Position = new Vector3(0f, 1f, 16f);
+        world.Host.RunFrames(2);
+        Assert.Equal(-8f, a.Transform.LocalPosition.Y);
+
+        end.Transform.Position = wallAt;
+        world.Host.RunFrames(2);
         Assert.Equal(-2f, a.Transform.LocalPosition.Y);
         Assert.Equal(-8f, b.Transform.LocalPosition.Y);
     }
@@ -197,17 +197,22 @@ public sealed class DottedLineTests
     public void TheArcEndMeetingARingStopsTheRowAndLeavingItRestoresSizes()
     {
         var world = Aiming();
-        var ring = new SceneObject("Ring") { Tag = "RingJumber" };
-        var end = new SceneObject("End").AddComponent<BallTargetEndPosition>();
+        var ringAt = new Vector3(0f, 2f, 10f);
+        Volume("Ring", "RingJumber", ringAt, trigger: true);
+        Volume("Wall", "CourtWall", new Vector3(0f, 2f, 14f), trigger: false);
+        var end = ArcEnd<BallTargetEndPosition>(new Vector3(0f, 2f, 7f));
         world.Line.createdDots[2].Transform.LocalScale = Vector3.One;
 
-        end.Entered(new SceneObject("Wall") { Tag = "CourtWall" });
+        end.Transform.Position = new Vector3(0f, 2f, 14f);
+        world.Host.RunFrames(2);
         Assert.False(world.Line.isHittingObject);
-        end.Entered(ring);
+        end.Transform.Position = ringAt;
+        world.Host.RunFrames(2);
         Assert.True(world.Line.isHittingObject);
         Assert.All(world.Line.createdDots, d => Assert.True(d.ActiveSelf));
 
-        end.Exited(ring);
+        end.Transform.Position = new Vector3(0f, 2f, 7f);
+        world.Host.RunFrames(2);
         Assert.False(world.Line.isHittingObject);
         Assert.Equal(new Vector3(0.08f), world.Line.createdDots[2].Transform.LocalScale);
         world.Host.Input.Release();

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Corvel.DuzuRura.Content;
+using Corvel.Engine;
+
+namespace Corvel.DuzuRura.Tests.Shooting;
+
+/// <summary>The shipped scene "Game" in the headless host, always on one level of the shipped catalogue.</summary>
+internal sealed class ShippedGame
+{
+    /// <summary>Where a finger starts its drag: low on the screen, clear of every button.</summary>
+    public static readonly Vector2 FingerStart = new(270f, 120f);
+
+    public ShippedGame(int level)
+    {
+        StaticState.ResetAll();
+        Store.Use(KeyValueStore.InMemory());
+        // The first-run hand would cover the court.
+        Store.SetString("FirstTimeShowToturial", "false");
+        GameRandom.Reset(7);
+        Host = new HeadlessHost();
+        SceneCatalog.RegisterAll(Host.World.Scenes);
+        GameScene.TestingLevel = level;
+        Host.World.Scenes.LoadNow(GameScenes.Game);
+        Assert.True(Host.RunUntil(() => Launcher is { isStartEnd: true } && Line is { createdDots.Count: > 0 } && BallSupply is { ball: not null }, 120),
+            $"level {level} did not get ready to throw");
+    }
+
+    public HeadlessHost Host { get; }
+    public static GameManager Game => GameManager.Instance!;
+    public static NewBallController2? Launcher => NewBallController2.inst;
+    public static DottedLine? Line => DottedLine.inst;
+    public static BallManager? BallSupply => BallManager.inst;
+
+    public List<Cup> Cups() => Host.World.FindAll<Cup>();
+
+    /// <summary>Drag pixels that take the launcher's aim point from where it rests to <paramref name="aim"/>.</summary>
+    public static Vector2 DragTo(Vector3 aim)
+    {
+        var launcher = Launcher!;
+        var move = aim - launcher.target!.Transform.Position;
+        return new Vector2(move.X, move.Z) / launcher.speedmodifire;
+    }
+
+    /// <summary>Presses and moves the finger in even steps until the aim point is at <paramref name="aim"/>, and holds it there.</summary>
+    public void AimAt(Vector3 aim, int steps = 20) => MoveFinger(FingerStart, DragTo(aim), steps, press: true);
+
+    /// <summary>Moves the held finger on so that the aim point goes on to <paramref name="aim"/>.</summary>
+    public void AimOnTo(Vector3 aim, int steps = 10) => MoveFinger(Host.Input.PointerPosition, DragTo(aim), steps, press: false);
+
+    void MoveFinger(Vector2 from, Vector2 by, int steps, bool press)
+    {
+        if (press)
+            Host.Input.Press(from);
+        for (var i = 1; i <= steps; i++)
+            Host.Input.MoveTo(from + by * (i / (float)steps));
+        Assert.True(Host.RunUntil(() => Host.Input.IsIdle, steps + 10), "the finger did not finish its moves");
+    }
+}
