@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvel.DuzuRura.App;
 using Corvel.DuzuRura.Content;
 using Corvel.Engine;
 
@@ -21,11 +22,17 @@ internal sealed class ShippedGame
         SceneCatalog.RegisterAll(Host.World.Scenes);
         GameScene.TestingLevel = level;
         Host.World.Scenes.LoadNow(GameScenes.Game);
-        Assert.True(Host.RunUntil(() => Launcher is { isStartEnd: true } && Line is { createdDots.Count: > 0 } && BallSupply is { ball: not null }, 120),
+        Assert.True(Host.RunUntil(() => Line is { createdDots.Count: > 0 } && ReadyBall is not null, 120),
             $"level {level} did not get ready to throw");
     }
 
     public HeadlessHost Host { get; }
+    public SyntheticInput Input => Host.Input;
+    public int CupsLeft => Game.CupsLeft;
+
+    /// <summary>The ball waiting on the spot once the launcher takes throws, or none.</summary>
+    public static BallHolderValues? ReadyBall =>
+        Launcher is { isStartEnd: true } && BallSupply?.ball is { IsDestroyed: false, isReady: true } ball ? ball : null;
     public static GameManager Game => GameManager.Instance!;
     public static NewBallController2? Launcher => NewBallController2.inst;
     public static DottedLine? Line => DottedLine.inst;
@@ -55,4 +62,29 @@ internal sealed class ShippedGame
             Host.Input.MoveTo(from + by * (i / (float)steps));
         Assert.True(Host.RunUntil(() => Host.Input.IsIdle, steps + 10), "the finger did not finish its moves");
     }
+
+    /// <summary>The nearest open goal's drop point, as the scripted player picks it.</summary>
+    public Vector3 NearestGoal()
+    {
+        var ball = ReadyBall ?? throw new InvalidOperationException("no ball is waiting");
+        return GoalPicker.TryNearest(Host.World, ball.Transform.Position, ball.Tag, out var goal)
+            ? goal
+            : throw new InvalidOperationException("no open goal");
+    }
+
+    /// <summary>The finger's end point of a drag whose release throws the waiting ball down onto <paramref name="goal"/>.</summary>
+    public static Vector2 DragEndFor(Vector3 goal)
+    {
+        var from = ReadyBall?.Transform.Position ?? throw new InvalidOperationException("no ball is waiting");
+        return FingerStart + DragTo(ArcAim.AimPointFor(from, goal, Launcher!.gravity));
+    }
+
+    /// <summary>Drags from <see cref="FingerStart"/> to <paramref name="end"/> and lifts the finger, running the frames it takes.</summary>
+    public void Throw(Vector2 end, int frames = 24)
+    {
+        Input.Drag(FingerStart, end, frames);
+        Host.RunFrames(frames + 3);
+    }
+
+    public bool WaitForReadyBall(double seconds) => Host.RunUntil(() => ReadyBall is not null, HeadlessHost.FramesFor(seconds));
 }

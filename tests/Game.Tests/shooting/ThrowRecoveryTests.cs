@@ -1,5 +1,4 @@
 using System.Numerics;
-using Corvel.DuzuRura.Tests.Content;
 using Corvel.Engine;
 
 namespace Corvel.DuzuRura.Tests.Shooting;
@@ -12,8 +11,8 @@ public sealed class ThrowRecoveryTests
     public void Space_in_mid_drag_throws_as_a_release_does_and_a_scored_ball_still_brings_the_next()
     {
         var game = new ShippedGame(level: 2);
-        var end = game.DragEndFor(game.NearestGoal());
-        var thrown = game.ReadyBall!;
+        var end = ShippedGame.DragEndFor(game.NearestGoal());
+        var thrown = ShippedGame.ReadyBall!;
 
         game.Input.Press(ShippedGame.FingerStart);
         for (var f = 1; f <= 24; f++)
@@ -27,14 +26,14 @@ public sealed class ThrowRecoveryTests
         Assert.False(thrown.isReady);
         Assert.True(game.Host.RunUntil(() => thrown.IsDestroyed, 240), "the Space throw missed its cup");
         Assert.Equal(1, game.CupsLeft);
-        Assert.True(game.WaitForReadyBall(4), $"no next ball: state {GameManager.gameState}, balls left {game.Balls.ballCounter}");
+        Assert.True(game.WaitForReadyBall(4), $"no next ball: state {GameManager.gameState}, balls left {ShippedGame.BallSupply!.ballCounter}");
     }
 
     [Fact]
     public void Every_missed_ball_of_a_quick_series_leaves_the_court_and_the_counter_counts_the_throws_down()
     {
         var game = new ShippedGame(level: 9);
-        var counter = game.Balls.ballCounterText!;
+        var counter = ShippedGame.BallSupply!.ballCounterText!;
         // Seven balls on top of the one on the spot.
         Assert.Equal("8", counter.Text);
         var thrown = new List<SceneObject>();
@@ -44,7 +43,7 @@ public sealed class ThrowRecoveryTests
         for (var i = 0; i < 5; i++)
         {
             Assert.True(game.WaitForReadyBall(4), $"no ball for throw {i + 1}");
-            thrown.Add(game.ReadyBall!.SceneObject);
+            thrown.Add(ShippedGame.ReadyBall!.SceneObject);
             game.Throw(wide);
         }
         Assert.True(game.WaitForReadyBall(4));
@@ -61,7 +60,7 @@ public sealed class ThrowRecoveryTests
         var game = new ShippedGame(level: 6);
         var target = game.Host.World.FindFirst<Target>()!.SceneObject;
 
-        game.Throw(game.DragEndFor(game.NearestGoal()));
+        game.Throw(ShippedGame.DragEndFor(game.NearestGoal()));
         game.Host.RunUntil(() => !target.ActiveInHierarchy, maxFrames: 240);
 
         Assert.False(target.ActiveInHierarchy);
