@@ -69,7 +69,7 @@ public sealed class GameOverManager : Behaviour
         }
         catch (Exception failure)
         {
-            OpeningFailure.Report("3 OnEnable ", failure);
+            StepFailure.Report("3 OnEnable ", failure);
         }
         try
         {
@@ -77,7 +77,7 @@ public sealed class GameOverManager : Behaviour
         }
         catch (Exception failure)
         {
-            OpeningFailure.Report("4 OnEnable ", failure);
+            StepFailure.Report("4 OnEnable ", failure);
         }
         try
         {
@@ -85,7 +85,7 @@ public sealed class GameOverManager : Behaviour
         }
         catch (Exception failure)
         {
-            OpeningFailure.Report("5 OnEnable ", failure);
+            StepFailure.Report("5 OnEnable ", failure);
         }
         try
         {
@@ -94,7 +94,7 @@ public sealed class GameOverManager : Behaviour
         }
         catch (Exception failure)
         {
-            OpeningFailure.Report("7 OnEnable ", failure);
+            StepFailure.Report("7 OnEnable ", failure);
         }
         try
         {
@@ -103,7 +103,7 @@ public sealed class GameOverManager : Behaviour
         }
         catch (Exception failure)
         {
-            OpeningFailure.Report("8 OnEnable ", failure);
+            StepFailure.Report("8 OnEnable ", failure);
         }
         if (SceneObject.FindWithTag("WingedBall") is { } winged)
             Destroy(winged);
@@ -114,7 +114,7 @@ public sealed class GameOverManager : Behaviour
         }
         catch (Exception failure)
         {
-            OpeningFailure.Report("10 OnEnable ", failure);
+            StepFailure.Report("10 OnEnable ", failure);
         }
         LevelEndPacing.Count("1 OnEnable ", "2 OnEnable ");
         LoseScreenAppearsCounter++;
@@ -144,7 +144,7 @@ public sealed class GameOverManager : Behaviour
         }
         catch (Exception failure)
         {
-            OpeningFailure.Report("11 OnEnable ", failure);
+            StepFailure.Report("11 OnEnable ", failure);
         }
     }
 

@@ -57,7 +57,7 @@ public sealed class GameWinManager : Behaviour
         }
         catch (Exception failure)
         {
-            OpeningFailure.Report("1 OnEnable ", failure);
+            StepFailure.Report("1 OnEnable ", failure);
         }
         Invoke(enableNextLevel, NextLevelDelay);
 
@@ -72,7 +72,7 @@ public sealed class GameWinManager : Behaviour
         }
         catch (Exception failure)
         {
-            OpeningFailure.Report("2 OnEnable ", failure);
+            StepFailure.Report("2 OnEnable ", failure);
         }
         try
         {
@@ -81,7 +81,7 @@ public sealed class GameWinManager : Behaviour
         }
         catch (Exception failure)
         {
-            OpeningFailure.Report("3 OnEnable ", failure);
+            StepFailure.Report("3 OnEnable ", failure);
         }
         MoreGamesButton?.SetActive(StorePage.IsOpenable(MoreGamesUrl));
         try
@@ -91,7 +91,7 @@ public sealed class GameWinManager : Behaviour
         }
         catch (Exception failure)
         {
-            OpeningFailure.Report("7 OnEnable ", failure);
+            StepFailure.Report("7 OnEnable ", failure);
         }
         try
         {
@@ -100,7 +100,7 @@ public sealed class GameWinManager : Behaviour
         }
         catch (Exception failure)
         {
-            OpeningFailure.Report("8 OnEnable ", failure);
+            StepFailure.Report("8 OnEnable ", failure);
         }
         LevelEndPacing.Count("4 OnEnable ", "5 OnEnable ");
     }
@@ -113,7 +113,7 @@ public sealed class GameWinManager : Behaviour
         }
         catch (Exception failure)
         {
-            OpeningFailure.Report(" EnableNextLevel ", failure);
+            StepFailure.Report(" EnableNextLevel ", failure);
         }
     }
 

@@ -20,13 +20,13 @@ public static class LevelEndPacing
                 }
                 catch (Exception failure)
                 {
-                    OpeningFailure.Report(innerPrefix, failure);
+                    StepFailure.Report(innerPrefix, failure);
                 }
             }
         }
         catch (Exception failure)
         {
-            OpeningFailure.Report(outerPrefix, failure);
+            StepFailure.Report(outerPrefix, failure);
         }
         GameManager.GameOverInRaw++;
     }

@@ -274,7 +274,7 @@ public sealed class GoogleAdMobController : Behaviour
                 }
                 catch (Exception failure)
                 {
-                    OpeningFailure.Report(CoinsPrefix, failure);
+                    StepFailure.Report(CoinsPrefix, failure);
                 }
             }
             else if (RewardedVideo_DoubleTheRewardedCoins)
@@ -286,7 +286,7 @@ public sealed class GoogleAdMobController : Behaviour
                 }
                 catch (Exception failure)
                 {
-                    OpeningFailure.Report(DoublingPrefix, failure);
+                    StepFailure.Report(DoublingPrefix, failure);
                 }
             }
             else if (RewardedVideo_DoubleTheRewardedCoins_SpinWheel)
@@ -296,7 +296,7 @@ public sealed class GoogleAdMobController : Behaviour
         }
         catch (Exception failure)
         {
-            OpeningFailure.Report(DispatchPrefix, failure);
+            StepFailure.Report(DispatchPrefix, failure);
         }
 
         try
@@ -305,7 +305,7 @@ public sealed class GoogleAdMobController : Behaviour
         }
         catch (Exception failure)
         {
-            OpeningFailure.Report(ClosingPrefix, failure);
+            StepFailure.Report(ClosingPrefix, failure);
         }
     }
 
@@ -318,7 +318,7 @@ public sealed class GoogleAdMobController : Behaviour
         }
         catch (Exception failure)
         {
-            OpeningFailure.Report(ClosingPrefix, failure);
+            StepFailure.Report(ClosingPrefix, failure);
         }
         try
         {
@@ -326,7 +326,7 @@ public sealed class GoogleAdMobController : Behaviour
         }
         catch (Exception failure)
         {
-            OpeningFailure.Report(ClosingPrefix, failure);
+            StepFailure.Report(ClosingPrefix, failure);
         }
         DisableAllBoolRewardedAds();
     }
@@ -363,7 +363,7 @@ public sealed class GoogleAdMobController : Behaviour
         }
         catch (Exception failure)
         {
-            OpeningFailure.Report(prefix, failure);
+            StepFailure.Report(prefix, failure);
         }
     }
 
