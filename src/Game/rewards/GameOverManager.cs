@@ -105,7 +105,7 @@ public sealed class GameOverManager : Behaviour
         {
             StepFailure.Report("8 OnEnable ", failure);
         }
-        if (SceneObject.FindWithTag("WingedBall") is { } winged)
+        if (SceneObject.FindWithTag(BonusBalls.WingedBallTag) is { } winged)
             Destroy(winged);
         try
         {
