@@ -15,6 +15,7 @@ internal sealed class ScriptedPlayer(World world, SyntheticInput input)
     static readonly Vector2 FingerStart = new(270f, 120f);
 
     readonly AdViewer viewer = new(input);
+    readonly BonusBallTaker bonusBalls = new(input);
     UIManager? endedScreen;
     bool offerTaken;
     bool counted;
@@ -28,6 +29,8 @@ internal sealed class ScriptedPlayer(World world, SyntheticInput input)
     public int Losses { get; private set; }
 
     public AdViewer Viewer => viewer;
+
+    public int BonusBallsTaken => bonusBalls.Taken;
 
     /// <summary>Looks at the game before a frame and queues what a player would do next.</summary>
     public void BeforeFrame()
@@ -46,7 +49,7 @@ internal sealed class ScriptedPlayer(World world, SyntheticInput input)
         if (endedScreen is not null && !counted)
             Count();
         endedScreen = null;
-        if (GameManager.gameState == GameState.Playing)
+        if (GameManager.gameState == GameState.Playing && !bonusBalls.TakeOffer())
             Throw();
     }
 
