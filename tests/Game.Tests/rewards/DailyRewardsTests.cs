@@ -93,7 +93,9 @@ public sealed class DailyRewardsTests
     [InlineData(30 * 3600, 3, 3, "")]
     [InlineData(50 * 3600, 3, 1, "")]
     [InlineData(30 * 3600, 9, 1, "")]
+    // The server's reply is dated before the last claim: no reward, and never a negative countdown.
     [InlineData(-2 * 3600, 3, 0, "23:59:59")]
+    [InlineData(-50 * 3600, 3, 0, "23:59:59")]
     public void The_time_since_the_last_claim_keeps_restarts_or_counts_down_the_streak(int secondsAgo, int storedDay, int offered, string countdown)
     {
         using var server = new LoopbackTimeServer(ServerBehaviour.Answer, Served);
@@ -163,6 +165,42 @@ public sealed class DailyRewardsTests
         Assert.False(Calendar.IsClaimable);
         Assert.Equal("23:59:59", Calendar.claimText!.Text);
         Assert.Equal(20, Store.GetInt(Consts.AvilableCoins, 0));
+    }
+
+    [Fact]
+    public void A_reply_from_the_far_future_restarts_the_streak_and_is_stored_as_served()
+    {
+        const string farFuture = "9999-12-31T23:59:59+00:00";
+        using var server = new LoopbackTimeServer(ServerBehaviour.Answer, farFuture);
+        var game = Start(server, () => ClaimedAt(Served, 4));
+        Assert.True(Answered(game));
+        Assert.Equal(1, OfferedDay());
+
+        game.Input.Tap(DayButton(1));
+        Assert.True(game.Host.RunUntil(() => Store.GetInt("Day", 0) == 2, 30), "the tap did not claim");
+
+        Assert.Equal(20, Store.GetInt(Consts.AvilableCoins, 0));
+        Assert.Equal(farFuture, Store.GetString("LastTime"));
+    }
+
+    [Fact]
+    public void The_bot_claims_day_one_once_in_thirty_levels_against_the_loopback_server()
+    {
+        using var server = new LoopbackTimeServer(ServerBehaviour.Answer, Served + "\n");
+        using var data = new TemporaryDirectory();
+
+        var (code, output, _) = AppProcess.Run(
+            ["--headless", "--bot", "--ads", "reward", "--play-levels", "30", "--seed", "3", "--data-dir", data.Path, "--time-url", server.Address],
+            needsDisplay: false);
+
+        Assert.Equal(0, code);
+        Assert.Matches("^bot: won [0-9]+ of 30 levels \\(lost [0-9]+\\)$", output.TrimEnd('\n').Split('\n')[^1]);
+        // Every level's scene asked again and was told to wait.
+        Assert.True(server.Requests >= 2, $"{server.Requests} requests");
+        using var store = KeyValueStore.Open(data.Path);
+        Assert.Equal(2, store.GetInt("Day", 0));
+        Assert.True(store.HasKey("FirstTime"));
+        Assert.Equal(Served, store.GetString("LastTime"));
     }
 
     [Theory]
