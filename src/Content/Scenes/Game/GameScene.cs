@@ -92,6 +92,7 @@ public static class GameScene
         ShotWords(ui.ShotWords);
         Sounds();
         SettingsPanel.Build(ui.Root.Transform);
+        DailyRewardsPanel.Build(ui.Root.Transform, TimeEndpoint.Address);
         // The first one survives every reload; the copies later loads bring step aside.
         new SceneObject("GoogleAdMobController").AddComponent<GoogleAdMobController>();
     }
