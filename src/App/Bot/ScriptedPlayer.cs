@@ -15,6 +15,7 @@ internal sealed class ScriptedPlayer(World world, SyntheticInput input)
     static readonly Vector2 FingerStart = new(270f, 120f);
 
     readonly AdViewer viewer = new(input);
+    readonly WheelSpinner spinner = new(input);
     UIManager? endedScreen;
     bool offerTaken;
     bool counted;
@@ -29,10 +30,12 @@ internal sealed class ScriptedPlayer(World world, SyntheticInput input)
 
     public AdViewer Viewer => viewer;
 
+    public WheelSpinner Spinner => spinner;
+
     /// <summary>Looks at the game before a frame and queues what a player would do next.</summary>
     public void BeforeFrame()
     {
-        if (!input.IsIdle || viewer.Busy())
+        if (!input.IsIdle || viewer.Busy() || spinner.Busy())
             return;
         var ui = UIManager.inst;
         if (ui is null)
