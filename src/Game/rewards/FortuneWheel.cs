@@ -153,7 +153,14 @@ public sealed partial class FortuneWheel : Behaviour
         if (spinCollider is { RewardedCoin: null } && GetWheelItem(ChosenIndex)?.Sector is { } stopped)
             spinCollider.RewardedCoin = stopped;
         SpinRewardedPanel?.SetActive(true);
-        var amount = int.Parse(spinCollider!.RewardedCoin!.Name, NumberStyles.None, CultureInfo.InvariantCulture);
+        var sector = spinCollider?.RewardedCoin;
+        if (!int.TryParse(sector?.Name, NumberStyles.None, CultureInfo.InvariantCulture, out var amount))
+        {
+            // Sectors are named by their coins; one that is not pays nothing and ends the spin here.
+            Log.Error("spin wheel: the sector '" + sector?.Name + "' is not a coin amount");
+            spinCoroutine = null;
+            yield break;
+        }
         StoredBalance.Add(Consts.AvilableCoins, amount);
         Store.SetInt(RewardedCoinFromSpinKey, amount);
         UIManager.ShowCoinBalance();

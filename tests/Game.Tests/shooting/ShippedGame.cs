@@ -11,10 +11,11 @@ internal sealed class ShippedGame
     /// <summary>Where a finger starts its drag: low on the screen, clear of every button.</summary>
     public static readonly Vector2 FingerStart = new(270f, 120f);
 
-    public ShippedGame(int level)
+    /// <param name="store">The progress to start from, as a new launch would find it; a fresh one when none.</param>
+    public ShippedGame(int level, KeyValueStore? store = null)
     {
         StaticState.ResetAll();
-        Store.Use(KeyValueStore.InMemory());
+        Store.Use(store ?? KeyValueStore.InMemory());
         // The first-run hand would cover the court.
         Store.SetString("FirstTimeShowToturial", "false");
         GameRandom.Reset(7);
