@@ -16,6 +16,7 @@ internal sealed class ScriptedPlayer(World world, SyntheticInput input)
 
     readonly AdViewer viewer = new(input);
     readonly WheelSpinner spinner = new(input);
+    readonly BonusBallTaker bonusBalls = new(input);
     UIManager? endedScreen;
     bool offerTaken;
     bool counted;
@@ -31,6 +32,8 @@ internal sealed class ScriptedPlayer(World world, SyntheticInput input)
     public AdViewer Viewer => viewer;
 
     public WheelSpinner Spinner => spinner;
+
+    public int BonusBallsTaken => bonusBalls.Taken;
 
     /// <summary>Looks at the game before a frame and queues what a player would do next.</summary>
     public void BeforeFrame()
@@ -49,7 +52,7 @@ internal sealed class ScriptedPlayer(World world, SyntheticInput input)
         if (endedScreen is not null && !counted)
             Count();
         endedScreen = null;
-        if (GameManager.gameState == GameState.Playing)
+        if (GameManager.gameState == GameState.Playing && !bonusBalls.TakeOffer())
             Throw();
     }
 

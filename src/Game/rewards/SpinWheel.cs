@@ -87,11 +87,7 @@ public sealed class SpinWheel : Behaviour
     {
         try
         {
-            var ads = GoogleAdMobController.inst!;
-            // Only this reward may be paid by the video's outcome.
-            ads.DisableAllBoolRewardedAds();
-            ads.RewardedVideo_DoubleTheRewardedCoins_SpinWheel = true;
-            ads.ShowRewardedAd();
+            GoogleAdMobController.inst!.AskForReward(static ads => ads.RewardedVideo_DoubleTheRewardedCoins_SpinWheel = true);
         }
         catch (Exception)
         {

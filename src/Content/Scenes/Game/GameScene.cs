@@ -62,6 +62,7 @@ public static class GameScene
             BallTextCounterParent = ui.BallCounter,
         });
         levels.levels.AddRange(LevelTemplates.LevelsOf(Catalogue));
+        BonusBallOffer.Wire(levels, main.Transform);
 
         new SceneObject("BallManager", root.Transform).AddComponent(new BallManager
         {
@@ -71,6 +72,8 @@ public static class GameScene
             ballCounterText = ui.Balls,
             ScaredBallsText = ui.ScoredBalls,
         });
+
+        BallStockRow.Build(ui.BallCounter);
 
         var bar = ui.LevelFill.SceneObject.AddComponent(new LevelProgressBar
         {
