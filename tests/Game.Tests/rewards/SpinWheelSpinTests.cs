@@ -46,6 +46,27 @@ public sealed class SpinWheelSpinTests
         Assert.Equal(new System.Numerics.Vector3(1.1f), ShippedWheel.Wheel.items[ShippedWheel.Wheel.ChosenIndex].Image!.Transform.LocalScale);
     }
 
+    // Turns that stop a little either side of the line between two sectors, and one in a sector's middle.
+    [Theory]
+    [InlineData(360f + 45f - 1.5f)]
+    [InlineData(360f + 45f - 0.25f)]
+    [InlineData(360f + 45f + 0.25f)]
+    [InlineData(360f + 45f + 1.5f)]
+    [InlineData(720f + 135f - 1f)]
+    [InlineData(720f + 135f + 1f)]
+    [InlineData(360f + 292.5f)]
+    public void ThePointerPaysTheSectorItRestsOnEvenBesideTheLineToTheNext(float turn)
+    {
+        var w = ShippedWheel.Opened();
+        ShippedWheel.Wheel.minAngle = ShippedWheel.Wheel.maxAngle = turn;
+        ShippedWheel.Wheel.rotationSpeed = 400f;
+
+        w.SpinToTheEnd();
+
+        Assert.Equal(turn, ShippedWheel.Wheel.TargetAngle);
+        Assert.Equal(AmountUnderThePointer().ToString(CultureInfo.InvariantCulture), ShippedWheel.Pointer.RewardedCoin!.Name);
+    }
+
     [Theory]
     [InlineData(false, false, true)]
     [InlineData(true, false, true)]

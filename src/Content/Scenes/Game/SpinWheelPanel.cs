@@ -142,8 +142,9 @@ public static class SpinWheelPanel
         arrow.SceneObject.Name = "Pointer";
         arrow.RaycastTarget = false;
         arrow.GetComponent<UiRect>()!.Rotation = -90f;
-        // The tip, in the arrow's own turned frame: 75 px right is 75 px down on screen.
-        arrow.SceneObject.AddComponent(new CircleCollider2D { Radius = 2f, Offset = new Vector2(75f, 0f) });
+        // The tip, in the arrow's own turned frame: 75 px right is 75 px down on screen. A point,
+        // nearly: a wider tip would touch the next sector while its middle still rests on this one.
+        arrow.SceneObject.AddComponent(new CircleCollider2D { Radius = 0.25f, Offset = new Vector2(75f, 0f) });
         return arrow.SceneObject.AddComponent(new SpinArrowCollider());
     }
 
