@@ -16,6 +16,7 @@ internal sealed class ScriptedPlayer(World world, SyntheticInput input)
 
     readonly AdViewer viewer = new(input);
     readonly DailyRewardClaimer calendar = new(input);
+    readonly WheelSpinner spinner = new(input);
     readonly BonusBallTaker bonusBalls = new(input);
     UIManager? endedScreen;
     bool offerTaken;
@@ -33,12 +34,14 @@ internal sealed class ScriptedPlayer(World world, SyntheticInput input)
 
     public DailyRewardClaimer Calendar => calendar;
 
+    public WheelSpinner Spinner => spinner;
+
     public int BonusBallsTaken => bonusBalls.Taken;
 
     /// <summary>Looks at the game before a frame and queues what a player would do next.</summary>
     public void BeforeFrame()
     {
-        if (!input.IsIdle || viewer.Busy() || calendar.Busy())
+        if (!input.IsIdle || viewer.Busy() || calendar.Busy() || spinner.Busy())
             return;
         var ui = UIManager.inst;
         if (ui is null)

@@ -44,19 +44,24 @@ public sealed class AdsBotRunTests
         Assert.Equal(3, Count(File.ReadAllText(Path.Combine(data.Path, Log.FileName)), "ShowInterstitialAd"));
     }
 
+    // One doubling video per win; the 5th and 10th wins also open the spin wheel, whose doubling the
+    // bot asks for too unless videos never pay.
     [Theory]
-    [InlineData("simulated")]
-    [InlineData("reward")]
-    [InlineData("decline")]
-    public void In_every_ads_mode_the_bot_wins_the_twelve_levels(string mode)
+    [InlineData("simulated", 12 + 2)]
+    [InlineData("reward", 12 + 2)]
+    [InlineData("decline", 12)]
+    public void In_every_ads_mode_the_bot_wins_the_twelve_levels(string mode, int videos)
     {
         using var data = new TemporaryDirectory();
 
-        var (code, summary, log, _) = RunBot(data, "--headless", "--bot", "--play-levels", "12", "--seed", "3", "--ads", mode);
+        var (code, summary, log, path) = RunBot(data, "--headless", "--bot", "--play-levels", "12", "--seed", "3", "--ads", mode);
 
         Assert.Equal(0, code);
         Assert.Equal("bot: won 12 of 12 levels (lost 0)", summary);
-        Assert.Equal(12, Count(log, "ShowRewardedAd"));
+        Assert.Equal(videos, Count(log, "ShowRewardedAd"));
+        using var store = KeyValueStore.Open(path);
+        // Emptied by the 10th win, then two fifths.
+        Assert.Equal(0.4f, store.GetFloat(SpinTheWheelManager.SpinFloatKey, -1f), 5);
     }
 
     [Fact]
@@ -70,8 +75,8 @@ public sealed class AdsBotRunTests
         Assert.Equal("bot: won 12 of 12 levels (lost 0)", summary);
         using var store = KeyValueStore.Open(path);
         var coins = store.GetInt(Consts.AvilableCoins, 0);
-        // Twelve rolls of 10 to 140, each paid twice.
-        Assert.InRange(coins, 12 * 20, 12 * 280);
-        Assert.Equal(0, coins % 20);
+        // Twelve rolls of 10 to 140, each paid twice, and two wheel sectors of 20 to 250, each paid three times.
+        Assert.InRange(coins, 12 * 20 + 2 * 3 * 20, 12 * 280 + 2 * 3 * 250);
+        Assert.Equal(0, coins % 10);
     }
 }

@@ -17,7 +17,7 @@ public sealed class DailyRewardsTests
     static DailyRewardsManagerScript Calendar => DailyRewardsManagerScript.instance!;
 
     static ShippedGame Start(LoopbackTimeServer server, Action? store = null) =>
-        new(1, () =>
+        new(1, arrange: () =>
         {
             TimeEndpoint.Address = server.Address;
             store?.Invoke();
@@ -237,7 +237,7 @@ public sealed class DailyRewardsTests
     {
         var errors = new List<string>();
         using var listening = Log.Listen((level, line) => { if (level == LogLevel.Error) lock (errors) errors.Add(line); });
-        var game = new ShippedGame(1, () => TimeEndpoint.Address = LoopbackTimeServer.RefusedAddress());
+        var game = new ShippedGame(1, arrange: () => TimeEndpoint.Address = LoopbackTimeServer.RefusedAddress());
 
         Assert.True(Until(game, () => { lock (errors) return errors.Count > 0; }), "no failure was reported");
 

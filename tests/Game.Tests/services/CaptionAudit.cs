@@ -119,6 +119,9 @@ internal sealed class CaptionAudit
         views.Add(("lose panel, free coins", a => a.Lose(progress: false, continueOffer: false)));
         views.Add(("lose panel, continue offer", a => a.Lose(progress: false, continueOffer: true)));
         views.Add(("toast of the lose panel", a => a.NotEnoughCoinsToast()));
+        views.Add(("spin wheel", a => a.Wheel(result: false, doubled: false)));
+        views.Add(("spin wheel result", a => a.Wheel(result: true, doubled: false)));
+        views.Add(("spin wheel result, coins doubled", a => a.Wheel(result: true, doubled: true)));
         views.Add(("settings with the language choices", a => a.Settings()));
         views.Add(("daily calendar, day 1 claimable", a => a.Calendar()));
         views.Add(("praise words", a => a.ShotWords(ShootTextManager.inst!.ShowPositiveWords, LocalizeText.ins!.PositiveWords)));
@@ -209,6 +212,37 @@ internal sealed class CaptionAudit
         var toasts = lose.SceneObject.GetComponentsInChildren<ToastMessage>();
         Assert.NotEmpty(toasts);
         made.AddRange(toasts.Select(t => t.SceneObject));
+    }
+
+    /// <summary>The wheel slid in over a won level, before its spin or showing its result.</summary>
+    void Wheel(bool result, bool doubled)
+    {
+        Win(doubled: false);
+        var wheel = ui.GetComponentInChildren<SpinWheel>(includeInactive: true)!;
+        On(wheel.blocker);
+        On(wheel.content);
+        if (!result)
+            return;
+        var coins = wheel.SpinRewardedContent!;
+        // The largest sector, so the widest amount is the one measured.
+        wheel.spinCollider!.RewardedCoin = LargestSector(wheel);
+        On(coins.SceneObject);
+        On(coins.DoubleTheCoinsButton);
+        On(coins.LoseItButton);
+        if (doubled)
+            wheel.DoubleTheCoinFromAds(2);
+    }
+
+    static SceneObject LargestSector(SpinWheel wheel)
+    {
+        var items = wheel.content!.GetComponent<MinigamesDemo.FortuneWheel>()!.items;
+        var largest = items[0].Sector!;
+        foreach (var item in items)
+        {
+            if (int.Parse(item.Sector!.Name, CultureInfo.InvariantCulture) > int.Parse(largest.Name, CultureInfo.InvariantCulture))
+                largest = item.Sector;
+        }
+        return largest;
     }
 
     SettingsManager SettingsMenu => ui.GetComponentInChildren<SettingsManager>(includeInactive: true)!;

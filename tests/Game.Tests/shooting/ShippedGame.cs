@@ -11,11 +11,12 @@ internal sealed class ShippedGame
     /// <summary>Where a finger starts its drag: low on the screen, clear of every button.</summary>
     public static readonly Vector2 FingerStart = new(270f, 120f);
 
-    /// <param name="arrange">Runs on the fresh store and statics just before the scene loads.</param>
-    public ShippedGame(int level, Action? arrange = null)
+    /// <param name="store">The progress to start from, as a new launch would find it; a fresh one when none.</param>
+    /// <param name="arrange">Runs on the store and statics just before the scene loads.</param>
+    public ShippedGame(int level, KeyValueStore? store = null, Action? arrange = null)
     {
         StaticState.ResetAll();
-        Store.Use(KeyValueStore.InMemory());
+        Store.Use(store ?? KeyValueStore.InMemory());
         // The first-run hand would cover the court.
         Store.SetString("FirstTimeShowToturial", "false");
         GameRandom.Reset(7);

@@ -91,6 +91,7 @@ public static class GameScene
         Launcher(main.Transform);
         ShotWords(ui.ShotWords);
         Sounds();
+        SpinWheelPanel.Build(ui.Root.Transform, ui.WinPanel);
         SettingsPanel.Build(ui.Root.Transform);
         DailyRewardsPanel.Build(ui.Root.Transform, TimeEndpoint.Address);
         // The first one survives every reload; the copies later loads bring step aside.
