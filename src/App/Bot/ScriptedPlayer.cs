@@ -15,6 +15,8 @@ internal sealed class ScriptedPlayer(World world, SyntheticInput input)
     static readonly Vector2 FingerStart = new(270f, 120f);
 
     readonly AdViewer viewer = new(input);
+    readonly LockerVisitor locker = new(input);
+    readonly KeyPicker keys = new(world, input);
     UIManager? endedScreen;
     bool offerTaken;
     bool counted;
@@ -28,11 +30,13 @@ internal sealed class ScriptedPlayer(World world, SyntheticInput input)
     public int Losses { get; private set; }
 
     public AdViewer Viewer => viewer;
+    public LockerVisitor Locker => locker;
+    public KeyPicker Keys => keys;
 
     /// <summary>Looks at the game before a frame and queues what a player would do next.</summary>
     public void BeforeFrame()
     {
-        if (!input.IsIdle || viewer.Busy())
+        if (!input.IsIdle || viewer.Busy() || locker.Busy())
             return;
         var ui = UIManager.inst;
         if (ui is null)
@@ -125,6 +129,8 @@ internal sealed class ScriptedPlayer(World world, SyntheticInput input)
             return;
         // The same ball still waiting long after its drag means the launcher refused it: try again.
         if (ball == thrown && ++waitingFrames < 60)
+            return;
+        if (keys.TryTap())
             return;
         waitingFrames = 0;
         var from = ball.Transform.Position;

@@ -47,20 +47,7 @@ public static class KeyModel
     /// The world point in front of the game's camera that appears where the level's key holder is
     /// drawn, so a collected key flies into its slot.
     /// </summary>
-    public static Vector3 HolderInView => PointInView(KeyHolder.CanvasCentre, depth: 5.4f);
-
-    /// <summary>The point <paramref name="depth"/> along the game camera's view under a point of the portrait reference canvas.</summary>
-    static Vector3 PointInView(Vector2 canvas, float depth)
-    {
-        const float HalfFieldOfView = 30f * MathF.PI / 180f;
-        var halfHeight = MathF.Tan(HalfFieldOfView);
-        var halfWidth = halfHeight * (1080f / 1920f);
-        var ndc = new Vector2(canvas.X / 540f - 1f, canvas.Y / 960f - 1f);
-        var view = new Vector3(ndc.X * halfWidth * depth, ndc.Y * halfHeight * depth, depth);
-        var angles = StadiumCourt.CameraAngles * (MathF.PI / 180f);
-        var rotation = Quaternion.CreateFromYawPitchRoll(angles.Y, angles.X, angles.Z);
-        return StadiumCourt.CameraPosition + Vector3.Transform(view, rotation);
-    }
+    public static Vector3 HolderInView => GameView.PointInView(KeyHolder.CanvasCentre, depth: 5.4f);
 
     static Mesh BuildMesh()
     {

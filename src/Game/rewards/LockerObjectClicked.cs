@@ -62,7 +62,8 @@ public sealed class LockerObjectClicked : Behaviour
         ConfiteeGroupColored?.SetActive(true);
         room.DeActivateKeysSprites();
 
-        var tilt = Transform.Rotation;
+        // A box set into a tilted wall keeps its tilt: its turns are about its own upright.
+        var tilt = Transform.LocalRotation;
         Door?.Transform.TweenLocalRotate(new Vector3(tilt.X, 90f, tilt.Z), rotateDoorDuration);
 
         reward = room.RewardedCoins_Random[indexID];
@@ -71,7 +72,7 @@ public sealed class LockerObjectClicked : Behaviour
         room.ChangeScoreText(reward);
         FlyReward(room.ScaredBallsText);
 
-        Transform.TweenRotate(new Vector3(tilt.X, -560f, tilt.Z), rotateMainObjectDuration).SetDelay(0.5f).SetEase(Ease.InOutQuart).OnComplete(spun);
+        Transform.TweenLocalRotate(new Vector3(tilt.X, -560f, tilt.Z), rotateMainObjectDuration).SetDelay(0.5f).SetEase(Ease.InOutQuart).OnComplete(spun);
         Transform.TweenScale(0f, scaleMainObjDuration).SetDelay(0.5f).SetEase(Ease.InOutBack).OnComplete(shrunk);
         count++;
     }

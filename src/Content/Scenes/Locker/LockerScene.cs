@@ -15,29 +15,32 @@ public static class LockerScene
     const int Rows = 3;
     const int KeyCount = 3;
 
-    /// <summary>The wall of boxes stands here, square to the court, in the middle of the camera's view.</summary>
-    static readonly Vector3 WallCentre = new(0f, 2.85f, 0.6f);
-    static readonly Vector2 Spacing = new(1.3f, 1.32f);
+    /// <summary>The wall of boxes faces the camera between the coin counter on top and the key row below.</summary>
+    static readonly Vector2 WallOnCanvas = new(540f, 1100f);
+    const float WallDepth = 7.2f;
+    static readonly Vector2 Spacing = new(1.38f, 1.5f);
 
     /// <summary>Eight amounts; the room adds a ninth (50 or 100), one per box.</summary>
     static readonly int[] Amounts = [10, 20, 25, 30, 40, 60, 75, 150];
 
     static Material? wall;
-    static Material? floor;
+    static Material? shelf;
 
     static LockerScene() => StaticState.Register(() =>
     {
         wall = null;
-        floor = null;
+        shelf = null;
     });
 
     static Material Wall => wall ??= new Material(new Color(0.36f, 0.24f, 0.5f), "locker wall") { Shininess = 0.1f };
-    static Material Floor => floor ??= new Material(new Color(0.55f, 0.42f, 0.32f), "locker floor") { Shininess = 0.3f };
+    static Material Shelf => shelf ??= new Material(new Color(0.62f, 0.45f, 0.3f), "locker shelf") { Shininess = 0.3f };
 
     public static void Build(Scene scene)
     {
         GameStrings.Use();
         var room = new SceneObject("Locker room");
+        room.Transform.Position = GameView.PointInView(WallOnCanvas, WallDepth);
+        room.Transform.Rotation = GameView.CameraRotation;
         Backdrop(room.Transform);
 
         var canvas = new SceneObject("Locker UI").AddComponent(new Canvas());
@@ -68,14 +71,19 @@ public static class LockerScene
         new SceneObject("LockerSceneManager").AddComponent(manager);
     }
 
+    /// <summary>A wall across the whole view, square to the camera, with a wooden shelf under each row of boxes.</summary>
     static void Backdrop(Transform room)
     {
         var back = new SceneObject("Wall", room);
-        back.Transform.Position = new Vector3(0f, 8f, WallCentre.Z + LockerBoxModel.Size.Z * 0.5f + 0.05f);
-        back.AddComponent(new MeshRenderer { Mesh = Meshes.Box(new Vector3(40f, 30f, 0.1f)), Material = Wall });
-        var ground = new SceneObject("Floor", room);
-        ground.Transform.Position = new Vector3(0f, 0.5f, -4f);
-        ground.AddComponent(new MeshRenderer { Mesh = Meshes.Box(new Vector3(40f, 0.1f, 9.4f)), Material = Floor });
+        back.Transform.LocalPosition = new Vector3(0f, 0f, LockerBoxModel.Size.Z * 0.5f + 0.05f);
+        back.AddComponent(new MeshRenderer { Mesh = Meshes.Box(new Vector3(40f, 40f, 0.1f)), Material = Wall });
+        var board = Meshes.Box(new Vector3(Columns * Spacing.X + 0.3f, 0.08f, LockerBoxModel.Size.Z + 0.25f));
+        for (var row = 0; row < Rows; row++)
+        {
+            var shelf = new SceneObject("Shelf", room);
+            shelf.Transform.LocalPosition = new Vector3(0f, (1 - row) * Spacing.Y - LockerBoxModel.Size.Y * 0.5f - 0.04f, -0.1f);
+            shelf.AddComponent(new MeshRenderer { Mesh = board, Material = Shelf });
+        }
     }
 
     static LockerObjectClicked[] Boxes(Transform room, Transform canvas)
@@ -86,11 +94,11 @@ public static class LockerScene
             var column = i % Columns;
             var row = i / Columns;
             var box = new SceneObject("Box " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), room);
-            box.Transform.Position = WallCentre + new Vector3((column - 1) * Spacing.X, (1 - row) * Spacing.Y, 0f);
+            box.Transform.LocalPosition = new Vector3((column - 1) * Spacing.X, (1 - row) * Spacing.Y, 0f);
             LockerBoxModel.Build(box);
 
             var confetti = new SceneObject("Confetti", room);
-            confetti.Transform.Position = box.Transform.Position + new Vector3(0f, 0.2f, -0.8f);
+            confetti.Transform.LocalPosition = box.Transform.LocalPosition + new Vector3(0f, 0.2f, -0.8f);
             var burst = ParticleSystem.Confetti(confetti, burstCount: 60);
             burst.StartSpeed = 4f;
             confetti.SetActive(false);
