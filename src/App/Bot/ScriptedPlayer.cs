@@ -17,6 +17,7 @@ internal sealed class ScriptedPlayer(World world, SyntheticInput input)
     readonly AdViewer viewer = new(input);
     readonly LockerVisitor locker = new(input);
     readonly KeyPicker keys = new(world, input);
+    readonly BonusBallTaker bonusBalls = new(input);
     UIManager? endedScreen;
     bool offerTaken;
     bool counted;
@@ -32,6 +33,8 @@ internal sealed class ScriptedPlayer(World world, SyntheticInput input)
     public AdViewer Viewer => viewer;
     public LockerVisitor Locker => locker;
     public KeyPicker Keys => keys;
+
+    public int BonusBallsTaken => bonusBalls.Taken;
 
     /// <summary>Looks at the game before a frame and queues what a player would do next.</summary>
     public void BeforeFrame()
@@ -50,7 +53,7 @@ internal sealed class ScriptedPlayer(World world, SyntheticInput input)
         if (endedScreen is not null && !counted)
             Count();
         endedScreen = null;
-        if (GameManager.gameState == GameState.Playing)
+        if (GameManager.gameState == GameState.Playing && !bonusBalls.TakeOffer())
             Throw();
     }
 

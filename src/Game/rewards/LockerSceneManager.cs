@@ -196,12 +196,8 @@ public sealed class LockerSceneManager : Behaviour
 
     public void ShowAdsToEarnTwoKeysByADS()
     {
-        if (GoogleAdMobController.inst is not { IsDestroyed: false } ads)
-            return;
-        // Only this offer may be paid by the video that follows.
-        ads.DisableAllBoolRewardedAds();
-        ads.RewardedVideo_AddKeys_lockerScene = true;
-        ads.ShowRewardedAd();
+        if (GoogleAdMobController.inst is { IsDestroyed: false } ads)
+            ads.AskForReward(static controller => controller.RewardedVideo_AddKeys_lockerScene = true);
     }
 
     /// <summary>Two more keys for two more boxes.</summary>

@@ -63,6 +63,7 @@ public static class GameScene
             Key = [KeyModel.Template],
         });
         levels.levels.AddRange(LevelTemplates.LevelsOf(Catalogue));
+        BonusBallOffer.Wire(levels, main.Transform);
 
         new SceneObject("BallManager", root.Transform).AddComponent(new BallManager
         {
@@ -72,6 +73,8 @@ public static class GameScene
             ballCounterText = ui.Balls,
             ScaredBallsText = ui.ScoredBalls,
         });
+
+        BallStockRow.Build(ui.BallCounter);
 
         var bar = ui.LevelFill.SceneObject.AddComponent(new LevelProgressBar
         {
