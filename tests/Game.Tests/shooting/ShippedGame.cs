@@ -11,13 +11,15 @@ internal sealed class ShippedGame
     /// <summary>Where a finger starts its drag: low on the screen, clear of every button.</summary>
     public static readonly Vector2 FingerStart = new(270f, 120f);
 
-    public ShippedGame(int level)
+    /// <param name="stored">Values the player's store holds before the scene starts.</param>
+    public ShippedGame(int level, int seed = 7, Action? stored = null)
     {
         StaticState.ResetAll();
         Store.Use(KeyValueStore.InMemory());
         // The first-run hand would cover the court.
         Store.SetString("FirstTimeShowToturial", "false");
-        GameRandom.Reset(7);
+        stored?.Invoke();
+        GameRandom.Reset(seed);
         Host = new HeadlessHost();
         SceneCatalog.RegisterAll(Host.World.Scenes);
         GameScene.TestingLevel = level;
