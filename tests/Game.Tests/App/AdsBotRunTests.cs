@@ -59,6 +59,20 @@ public sealed class AdsBotRunTests
         Assert.Equal(12, Count(log, "ShowRewardedAd"));
     }
 
+    [Theory]
+    [InlineData("reward")]
+    [InlineData("decline")]
+    public void Over_twenty_four_levels_the_bot_fills_the_key_holder_and_visits_the_locker_room(string mode)
+    {
+        using var data = new TemporaryDirectory();
+
+        var (code, summary, log, _) = RunBot(data, "--headless", "--bot", "--play-levels", "24", "--seed", "7", "--ads", mode);
+
+        Assert.Equal(0, code);
+        Assert.Equal("bot: won 24 of 24 levels (lost 0)", summary);
+        Assert.Equal(1, Count(log, "scene 'LockerScene' loaded additively"));
+    }
+
     [Fact]
     public void With_every_video_paying_the_bot_doubles_each_of_twelve_wins()
     {
