@@ -76,6 +76,9 @@ public sealed class Key : Behaviour
             return;
         IsCollected = true;
         isMoving = false;
+        // Nothing more can collect it, and a volume left on would be rebuilt every step of its shrink.
+        if (GetComponent<Collider>() is { } volume)
+            volume.Enabled = false;
         CancelInvoke(removal);
         // A shrink under way stops here, so a key caught late still reaches the holder.
         Tweens.Kill(Transform);

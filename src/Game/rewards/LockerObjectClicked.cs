@@ -58,6 +58,9 @@ public sealed class LockerObjectClicked : Behaviour
         if (room is not { IsDestroyed: false })
             return;
         IsOpened = true;
+        // An opened box takes no more taps, and a volume left on would be rebuilt every step of its shrink.
+        if (GetComponent<Collider>() is { } volume)
+            volume.Enabled = false;
 
         ConfiteeGroupColored?.SetActive(true);
         room.DeActivateKeysSprites();

@@ -38,17 +38,6 @@ public sealed class KeyTests
         Assert.True(key.IsCollected, "the press missed the key");
     }
 
-    /// <summary>Presses the key on its way to the holder, once nothing at all stands in front of it.</summary>
-    static void PressInFlight(ShippedGame g, Key key)
-    {
-        var camera = Camera.Main!;
-        Assert.True(g.Host.RunUntil(() =>
-            Physics.Raycast(camera.ScreenPointToRay(OnScreen(key)), out var hit) && hit.Collider.SceneObject == key.SceneObject, 30),
-            "the key is not under the finger");
-        g.Input.Tap(OnScreen(key));
-        g.Host.RunFrames(2);
-    }
-
     /// <summary>Runs until the key's flight has ended in the holder.</summary>
     internal static void WaitForArrival(ShippedGame g, Key key) =>
         Assert.True(g.Host.RunUntil(() => key.IsCollected && !key.SceneObject.ActiveSelf, HeadlessHost.FramesFor(2)), "the key never reached the holder");
@@ -89,7 +78,8 @@ public sealed class KeyTests
 
         g.Throw(ShippedGame.DragEndFor(g.NearestGoal()));
         Assert.True(g.Host.RunUntil(() => key.IsCollected, HeadlessHost.FramesFor(3)), "the ball passed the key by");
-        PressInFlight(g, key);
+        // A finger reaching for it on its way counts nothing more.
+        g.Input.Tap(OnScreen(key));
         WaitForArrival(g, key);
         g.Host.RunFrames(HeadlessHost.FramesFor(1.1));
 
