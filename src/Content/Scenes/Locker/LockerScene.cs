@@ -17,7 +17,13 @@ public static class LockerScene
 
     /// <summary>The wall of boxes faces the camera between the coin counter on top and the key row below.</summary>
     static readonly Vector2 WallOnCanvas = new(540f, 1100f);
-    const float WallDepth = 7.2f;
+
+    /// <summary>The room is laid out for this distance from the camera, where its boxes fill the view's width...</summary>
+    const float LayoutDepth = 7.2f;
+
+    /// <summary>...and drawn this near, shrunk to look the same, so that its wall hides the court and a ball left on the spot.</summary>
+    const float WallDepth = 3.6f;
+    const float Nearness = WallDepth / LayoutDepth;
     static readonly Vector2 Spacing = new(1.38f, 1.5f);
 
     /// <summary>Eight amounts; the room adds a ninth (50 or 100), one per box.</summary>
@@ -41,6 +47,7 @@ public static class LockerScene
         var room = new SceneObject("Locker room");
         room.Transform.Position = GameView.PointInView(WallOnCanvas, WallDepth);
         room.Transform.Rotation = GameView.CameraRotation;
+        room.Transform.LocalScale = new Vector3(Nearness);
         Backdrop(room.Transform);
 
         var canvas = new SceneObject("Locker UI").AddComponent(new Canvas());
@@ -99,8 +106,11 @@ public static class LockerScene
 
             var confetti = new SceneObject("Confetti", room);
             confetti.Transform.LocalPosition = box.Transform.LocalPosition + new Vector3(0f, 0.2f, -0.8f);
+            // Particles live in world units: the burst shrinks with the room.
             var burst = ParticleSystem.Confetti(confetti, burstCount: 60);
-            burst.StartSpeed = 4f;
+            burst.StartSpeed = 4f * Nearness;
+            burst.StartSize *= Nearness;
+            burst.Gravity *= Nearness;
             confetti.SetActive(false);
 
             boxes[i] = box.AddComponent(new LockerObjectClicked
@@ -117,7 +127,7 @@ public static class LockerScene
     static Label RewardLabel(Transform canvas, Transform box)
     {
         var rect = UiRect.Create("Reward", canvas).Place(BottomLeft, Vector2.Zero, new Vector2(300f, 110f)).WithPivot(Centre);
-        rect.SceneObject.AddComponent(new OverWorldPoint { Target = box, Offset = new Vector3(0f, 0.2f, -0.5f) });
+        rect.SceneObject.AddComponent(new OverWorldPoint { Target = box, Offset = new Vector3(0f, 0.2f, -0.5f) * Nearness });
         var label = rect.SceneObject.AddComponent(new Label
         {
             FontSize = 78f,
