@@ -135,9 +135,10 @@ public static class LockerScene
             Color = Gold,
             OutlineColor = new Color(0.35f, 0.12f, 0.02f, 0.9f),
             OutlineWidth = 5f,
-            Alignment = HorizontalAlignment.Left,
         });
-        Icon(rect.Transform, Sprites.Coin, Left, new Vector2(-70f, 0f), new Vector2(80f, 80f)).RaycastTarget = false;
+        // The amount sits over the middle of its box with the coin just before it, so the pair
+        // stays on screen over a box at the edge even at the top of its swell.
+        Icon(rect.Transform, Sprites.Coin, Left, new Vector2(-20f, 0f), new Vector2(80f, 80f)).RaycastTarget = false;
         rect.Transform.LocalScale = Vector3.Zero;
         return label;
     }
