@@ -17,6 +17,8 @@ internal sealed class ScriptedPlayer(World world, SyntheticInput input)
     readonly AdViewer viewer = new(input);
     readonly DailyRewardClaimer calendar = new(input);
     readonly WheelSpinner spinner = new(input);
+    readonly LockerVisitor locker = new(input);
+    readonly KeyPicker keys = new(world, input);
     readonly BonusBallTaker bonusBalls = new(input);
     UIManager? endedScreen;
     bool offerTaken;
@@ -31,6 +33,8 @@ internal sealed class ScriptedPlayer(World world, SyntheticInput input)
     public int Losses { get; private set; }
 
     public AdViewer Viewer => viewer;
+    public LockerVisitor Locker => locker;
+    public KeyPicker Keys => keys;
 
     public DailyRewardClaimer Calendar => calendar;
 
@@ -41,7 +45,7 @@ internal sealed class ScriptedPlayer(World world, SyntheticInput input)
     /// <summary>Looks at the game before a frame and queues what a player would do next.</summary>
     public void BeforeFrame()
     {
-        if (!input.IsIdle || viewer.Busy() || calendar.Busy() || spinner.Busy())
+        if (!input.IsIdle || viewer.Busy() || locker.Busy() || calendar.Busy() || spinner.Busy())
             return;
         var ui = UIManager.inst;
         if (ui is null)
@@ -134,6 +138,8 @@ internal sealed class ScriptedPlayer(World world, SyntheticInput input)
             return;
         // The same ball still waiting long after its drag means the launcher refused it: try again.
         if (ball == thrown && ++waitingFrames < 60)
+            return;
+        if (keys.TryTap())
             return;
         waitingFrames = 0;
         var from = ball.Transform.Position;

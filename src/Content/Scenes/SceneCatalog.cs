@@ -10,8 +10,7 @@ public static class SceneCatalog
     public static void RegisterAll(SceneManager scenes)
     {
         scenes.Register(GameScenes.Game, GameScene.Build);
-        // The locker room comes later; until then the way there and back finds an empty scene.
-        scenes.Register(GameScenes.LockerScene, _ => { });
+        scenes.Register(GameScenes.LockerScene, LockerScene.Build);
         scenes.Register(DemoScene.Name, DemoScene.Build);
         scenes.Register(CourtScene.Name, CourtScene.Build);
         scenes.Register(SplashScene.Name, SplashScene.Build);

@@ -77,7 +77,8 @@ public static class BasketModel
         var band = new SceneObject("Rim", root.Transform);
         band.AddComponent(new MeshRenderer { Mesh = Rim, Material = RimMaterial });
         var aim = new SceneObject(AimTargetName, root.Transform) { Tag = AimTargetTag };
-        aim.AddComponent(new BoxCollider { Size = AimTargetSize, Center = new Vector3(0f, AimTargetSize.Y * 0.5f, 0f), IsTrigger = true });
+        // A finger reaching for the key over the basket must not land on the aim line's helper.
+        aim.AddComponent(new BoxCollider { Size = AimTargetSize, Center = new Vector3(0f, AimTargetSize.Y * 0.5f, 0f), IsTrigger = true, TakesPresses = false });
 
         GoalConfetti.Add(root, Size.Y);
     }

@@ -40,6 +40,12 @@ public abstract class Collider : Behaviour
         }
     }
 
+    /// <summary>
+    /// False for a volume that only queries should feel: a press passes through it to whatever
+    /// lies behind. Contacts and ray queries are unchanged.
+    /// </summary>
+    public bool TakesPresses { get; set; } = true;
+
     public float Friction
     {
         get => friction;

@@ -10,10 +10,14 @@ public sealed partial class PhysicsWorld
     readonly List<IDynamicTreeProxy> candidates = [];
     DynamicTree.RayCastFilterPre? rayFilter;
     bool queryTriggers;
+    bool queryPresses;
     SceneObject? pressed;
 
     /// <summary>The first collider along the ray within <paramref name="maxDistance"/>; triggers count unless told otherwise.</summary>
-    public bool Raycast(Ray ray, float maxDistance, out RaycastHit hit, bool hitTriggers = true)
+    public bool Raycast(Ray ray, float maxDistance, out RaycastHit hit, bool hitTriggers = true) =>
+        Cast(ray, maxDistance, out hit, hitTriggers, presses: false);
+
+    bool Cast(Ray ray, float maxDistance, out RaycastHit hit, bool hitTriggers, bool presses)
     {
         hit = default;
         var length = ray.Direction.Length();
@@ -22,6 +26,7 @@ public sealed partial class PhysicsWorld
         Sync();
         var direction = ray.Direction / length;
         queryTriggers = hitTriggers;
+        queryPresses = presses;
         rayFilter ??= AcceptsRay;
         var reach = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
         if (!jitter.DynamicTree.RayCast((JVector)ray.Origin, (JVector)direction, reach, rayFilter, null, out var proxy, out var normal, out var lambda))
@@ -33,7 +38,7 @@ public sealed partial class PhysicsWorld
     }
 
     bool AcceptsRay(IDynamicTreeProxy proxy) =>
-        proxy is RigidBodyShape shape && shapeOwners.TryGetValue(shape.ShapeId, out var c) && (queryTriggers || !c.IsTrigger);
+        proxy is RigidBodyShape shape && shapeOwners.TryGetValue(shape.ShapeId, out var c) && (queryTriggers || !c.IsTrigger) && (!queryPresses || c.TakesPresses);
 
     /// <summary>Fills <paramref name="results"/> with every collider that overlaps the ball; returns how many.</summary>
     public int OverlapSphere(Vector3 center, float radius, List<Collider> results, bool hitTriggers = true)
@@ -66,8 +71,8 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// A press that the interface did not take goes to the first collider under it (triggers
-    /// included); its release goes to the same object, wherever the pointer then is.
+    /// A press that the interface did not take goes to the first collider under it that takes
+    /// presses (triggers included); its release goes to the same object, wherever the pointer then is.
     /// </summary>
     void PickUnderPointer()
     {
@@ -82,7 +87,7 @@ public sealed partial class PhysicsWorld
         var camera = Camera.Main;
         if (camera is null || !camera.IsAttached || camera.SceneObject.World != world)
             return;
-        if (!Raycast(camera.ScreenPointToRay(input.PointerPosition), camera.FarClip, out var hit))
+        if (!Cast(camera.ScreenPointToRay(input.PointerPosition), camera.FarClip, out var hit, hitTriggers: true, presses: true))
             return;
         pressed = hit.SceneObject;
         World.Send(pressed, Contact.PointerDown, null);

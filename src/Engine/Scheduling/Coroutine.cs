@@ -48,6 +48,9 @@ public sealed class Coroutine : IAwaitable
             var top = stack[^1];
             if (!top.MoveNext())
             {
+                // Its last step may have deactivated its own object, which ended it already.
+                if (IsDone)
+                    return false;
                 stack.RemoveAt(stack.Count - 1);
                 continue;
             }

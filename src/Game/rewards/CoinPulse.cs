@@ -4,23 +4,14 @@ using Corvel.Engine;
 /// <summary>The coin labels' pulse: green and 1.6 times larger, then back to white at unit scale.</summary>
 public sealed class CoinPulse
 {
-    readonly Action grown;
-    Label? label;
+    const float Half = 0.6f;
 
-    public CoinPulse() => grown = Grown;
-
+    /// <summary>Both halves are made at once, the second waiting out the first, so no frame of the pulse allocates.</summary>
     public void Play(Label target)
     {
-        label = target;
         target.TweenColor(Color.Green, 0.01f);
-        target.Transform.TweenScale(Vector3.One * 1.6f, 0.6f).SetEase(Ease.InOutBack).OnComplete(grown);
-    }
-
-    void Grown()
-    {
-        if (label is not { IsDestroyed: false })
-            return;
-        label.Transform.TweenScale(Vector3.One, 0.6f).SetEase(Ease.OutBack);
-        label.TweenColor(Color.White, 0.01f);
+        target.Transform.TweenScale(Vector3.One * 1.6f, Half).SetEase(Ease.InOutBack);
+        target.Transform.TweenScale(Vector3.One, Half).SetEase(Ease.OutBack).SetDelay(Half);
+        target.TweenColor(Color.White, 0.01f).SetDelay(Half);
     }
 }

@@ -70,6 +70,28 @@ public sealed class PickingTests
     }
 
     [Fact]
+    public void APressPassesThroughAVolumeThatTakesNoPressesToTheColliderBehind()
+    {
+        StaticState.ResetAll();
+        var host = new HeadlessHost();
+        AddCamera();
+        var back = PhysicsScene.Box(Vector3.Zero, Vector3.One, "Back", trigger: true);
+        var front = PhysicsScene.Box(new Vector3(0f, 0f, -3f), new Vector3(3f), "Front", trigger: true);
+        front.GetComponent<Collider>()!.TakesPresses = false;
+        var backLog = PhysicsScene.Log(back);
+        var frontLog = PhysicsScene.Log(front);
+
+        host.Input.Tap(ScreenCentre);
+        host.RunFrames(3);
+
+        Assert.Equal(["PointerDown", "PointerUp"], backLog.Calls);
+        Assert.Empty(frontLog.Calls);
+        // Queries still feel it.
+        Assert.True(Engine.Physics.Raycast(new Ray(new Vector3(0f, 0f, -10f), Vector3.UnitZ), 20f, out var hit));
+        Assert.Equal("Front", hit.Collider.SceneObject.Name);
+    }
+
+    [Fact]
     public void APressTheInterfaceTookReachesNoCollider()
     {
         StaticState.ResetAll();

@@ -445,6 +445,39 @@ public sealed class SequenceTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ALastStepThatHidesItsOwnObjectEndsTheSequenceWithoutAFailure(bool nested)
+    {
+        Log.EchoToStandardError = false;
+        var errors = new List<string>();
+        using var listening = Log.Listen((level, line) =>
+        {
+            if (level == LogLevel.Error)
+                lock (errors) errors.Add(line);
+        });
+
+        var sequence = owner.StartCoroutine(nested ? Outer() : HideOwner());
+        host.RunFrames(3);
+        Log.Flush();
+
+        Assert.True(sequence.IsDone);
+        Assert.False(owner.SceneObject.ActiveSelf);
+        Assert.Empty(errors);
+
+        IEnumerator Outer()
+        {
+            yield return HideOwner();
+        }
+
+        IEnumerator HideOwner()
+        {
+            yield return null;
+            owner.SceneObject.SetActive(false);
+        }
+    }
+
     [Fact]
     public void ASequenceCannotStartOnAnInactiveObject()
     {

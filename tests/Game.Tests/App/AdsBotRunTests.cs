@@ -64,6 +64,22 @@ public sealed class AdsBotRunTests
         Assert.Equal(0.4f, store.GetFloat(SpinTheWheelManager.SpinFloatKey, -1f), 5);
     }
 
+    [Theory]
+    [InlineData("simulated")]
+    [InlineData("reward")]
+    [InlineData("decline")]
+    public void Over_thirty_levels_the_bot_fills_the_key_holder_and_visits_the_locker_room(string mode)
+    {
+        using var data = new TemporaryDirectory();
+
+        // A key comes with about a third of the levels that have a basket; this seed's thirty levels bring three.
+        var (code, summary, log, _) = RunBot(data, "--headless", "--bot", "--play-levels", "30", "--seed", "3", "--ads", mode);
+
+        Assert.Equal(0, code);
+        Assert.Equal("bot: won 30 of 30 levels (lost 0)", summary);
+        Assert.Equal(1, Count(log, "scene 'LockerScene' loaded additively"));
+    }
+
     [Fact]
     public void With_every_video_paying_the_bot_doubles_each_of_twelve_wins()
     {

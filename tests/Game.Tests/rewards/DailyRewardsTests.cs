@@ -184,7 +184,7 @@ public sealed class DailyRewardsTests
     }
 
     [Fact]
-    public void The_bot_claims_day_one_once_in_thirty_levels_against_the_loopback_server()
+    public void In_thirty_levels_against_the_loopback_server_the_bot_claims_day_one_spins_the_wheel_and_visits_the_locker_room()
     {
         using var server = new LoopbackTimeServer(ServerBehaviour.Answer, Served + "\n");
         using var data = new TemporaryDirectory();
@@ -201,6 +201,9 @@ public sealed class DailyRewardsTests
         Assert.Equal(2, store.GetInt("Day", 0));
         Assert.True(store.HasKey("FirstTime"));
         Assert.Equal(Served, store.GetString("LastTime"));
+        Assert.True(store.GetInt(MinigamesDemo.FortuneWheel.RewardedCoinFromSpinKey, 0) > 0, "no spin paid");
+        Assert.Equal("false", store.GetString("IsLockerSceneReady"));
+        Assert.Contains("scene 'LockerScene' loaded additively", File.ReadAllText(Path.Combine(data.Path, "duzurura.log")), StringComparison.Ordinal);
     }
 
     [Theory]

@@ -20,6 +20,7 @@ internal sealed class CaptionAudit
     public static int StepCount => Languages.Length * Views.Length;
 
     readonly SceneObject ui;
+    readonly SceneObject locker;
     readonly List<SceneObject> switchedOn = [];
     readonly List<SceneObject> made = [];
     readonly List<string> failures = [];
@@ -32,7 +33,14 @@ internal sealed class CaptionAudit
         ui = GameManager.Instance!.UI!;
         // The audit opens many end panels; an interstitial laid over them would hide what it checks.
         GameManager.MaxNumberToSkipWithNoAds = int.MaxValue;
+        // The locker room stays loaded under the game, its interface shown only by its own views.
+        World.Current!.Scenes.LoadNow(GameScenes.LockerScene, additive: true);
+        locker = LockerSceneManager.inst!.RewardedBoxUI!.Transform.Parent!.SceneObject;
+        locker.SetActive(false);
     }
+
+    /// <summary>The interfaces whose captions are checked: the game's and the locker room's.</summary>
+    IEnumerable<SceneObject> Interfaces => [ui, locker];
 
     public IReadOnlyList<string> Failures => failures;
 
@@ -53,7 +61,7 @@ internal sealed class CaptionAudit
     public void Check(int step)
     {
         var language = LanguageOf(step);
-        foreach (var label in ui.GetComponentsInChildren<Label>())
+        foreach (var label in Interfaces.SelectMany(i => i.GetComponentsInChildren<Label>()))
         {
             if (!label.Enabled || label.Text.Length == 0)
                 continue;
@@ -79,7 +87,7 @@ internal sealed class CaptionAudit
     public List<string> Unseen()
     {
         var unseen = new List<string>();
-        foreach (var keyed in ui.GetComponentsInChildren<LocalizedLabel>(includeInactive: true))
+        foreach (var keyed in Interfaces.SelectMany(i => i.GetComponentsInChildren<LocalizedLabel>(includeInactive: true)))
         {
             foreach (var language in Languages)
             {
@@ -124,6 +132,9 @@ internal sealed class CaptionAudit
         views.Add(("spin wheel result, coins doubled", a => a.Wheel(result: true, doubled: true)));
         views.Add(("settings with the language choices", a => a.Settings()));
         views.Add(("daily calendar, day 1 claimable", a => a.Calendar()));
+        views.Add(("locker room", a => a.Locker(rewardScreen: false, offer: false)));
+        views.Add(("locker reward screen with the key offer", a => a.Locker(rewardScreen: true, offer: true)));
+        views.Add(("locker reward screen, nothing more to offer", a => a.Locker(rewardScreen: true, offer: false)));
         views.Add(("praise words", a => a.ShotWords(ShootTextManager.inst!.ShowPositiveWords, LocalizeText.ins!.PositiveWords)));
         views.Add(("referee's praise", a => a.RefereePraise()));
         views.Add(("referee's misses", a => a.ShotWords(ShootTextManager.inst!.ShowRefereeFailWords, LocalizeText.ins!.RefereeFailWords)));
@@ -159,6 +170,24 @@ internal sealed class CaptionAudit
             SettingsMenu.ShowSettingManager();
         if (LanguageButton.isOpenlang)
             LanguageButton.OnChangeLangButtonPressed();
+    }
+
+    /// <summary>The room's boxes and key row, or its reward screen with its largest total and the way on that fits the offer.</summary>
+    void Locker(bool rewardScreen, bool offer)
+    {
+        var room = LockerSceneManager.inst!;
+        On(locker);
+        if (!rewardScreen)
+            return;
+        On(room.RewardedBoxUI);
+        room.RewardedText!.Text = "+ 510";
+        room.TwoMoreKey!.SetActive(offer);
+        var onward = room.Nothanks!;
+        On(onward);
+        if (offer)
+            onward.GetComponentInChildren<LocalizedLabel>()!.Key = "locker.no_thanks";
+        else
+            ContinueCaption.Apply(onward);
     }
 
     void Hint(string name)

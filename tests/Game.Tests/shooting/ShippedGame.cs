@@ -13,13 +13,14 @@ internal sealed class ShippedGame
 
     /// <param name="store">The progress to start from, as a new launch would find it; a fresh one when none.</param>
     /// <param name="arrange">Runs on the store and statics just before the scene loads.</param>
-    public ShippedGame(int level, KeyValueStore? store = null, Action? arrange = null)
+    /// <param name="seed">The game's random source, which decides among other things where keys appear.</param>
+    public ShippedGame(int level, KeyValueStore? store = null, Action? arrange = null, int seed = 7)
     {
         StaticState.ResetAll();
         Store.Use(store ?? KeyValueStore.InMemory());
         // The first-run hand would cover the court.
         Store.SetString("FirstTimeShowToturial", "false");
-        GameRandom.Reset(7);
+        GameRandom.Reset(seed);
         Host = new HeadlessHost();
         SceneCatalog.RegisterAll(Host.World.Scenes);
         GameScene.TestingLevel = level;

@@ -40,6 +40,7 @@ public static class GameInterface
         var speech = SpeechBubble(root);
         var bonus = BonusBubble(root);
         var words = UiRect.Create("Shot words", root).Place(Centre, Vector2.Zero, new Vector2(1080f, 1920f)).SceneObject;
+        KeyHolder.Build(root);
         var win = WinScreen.Build(root);
         var lose = LoseScreen.Build(root);
         return new GameInterfaceParts(canvas.SceneObject, coinLabel, current, next, fill, ballPanel.SceneObject, balls, scored, tutorial, speech, bonus, win, lose, words);

@@ -60,6 +60,7 @@ public static class GameScene
             speach_bubble = ui.SpeechBubble,
             Bonusspeach_bubble = ui.BonusBubble,
             BallTextCounterParent = ui.BallCounter,
+            Key = [KeyModel.Template],
         });
         levels.levels.AddRange(LevelTemplates.LevelsOf(Catalogue));
         BonusBallOffer.Wire(levels, main.Transform);
