@@ -54,6 +54,8 @@ internal sealed class GameSession(RunOptions options, TextWriter output, TextWri
             Log.Info("stored progress deleted");
         }
         Log.Info($"starting with seed {options.Seed}, data in {dataDirectory}");
+        if (!TimeEndpoint.IsGiven(TimeEndpoint.Address))
+            Log.Info("no time server given (--time-url): the daily rewards stay closed");
         try
         {
             return options.Headless ? RunHeadless() : RunWindowed(store);

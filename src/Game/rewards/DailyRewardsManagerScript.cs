@@ -48,7 +48,7 @@ public sealed partial class DailyRewardsManagerScript : Behaviour
     public float delay_amount = 0.05f;
     public bool RewardIsAvilable;
     public bool once;
-    public string url = TimeEndpoint.DefaultAddress;
+    public string url = TimeEndpoint.None;
     public string newTime = "";
     public int hour;
     public int min;
@@ -99,6 +99,8 @@ public sealed partial class DailyRewardsManagerScript : Behaviour
 
     protected override void Start()
     {
+        if (!TimeEndpoint.IsGiven(url))
+            return;
         if (WebRequests.Refusal(url) is { } refusal)
         {
             // An address that is never allowed stays so; asking again would only repeat the line.

@@ -249,6 +249,20 @@ public sealed class DailyRewardsTests
     }
 
     [Fact]
+    public void Without_a_time_server_a_run_asks_nothing_says_so_once_and_logs_no_failure()
+    {
+        using var data = new TemporaryDirectory();
+
+        var (code, _, error) = AppProcess.Run(["--headless", "--seconds", "120", "--seed", "1", "--data-dir", data.Path], needsDisplay: false);
+
+        Assert.Equal(0, code);
+        Assert.Single(error.Split('\n'), line => line.Contains("no time server given", StringComparison.Ordinal));
+        Assert.DoesNotContain("error:", error, StringComparison.Ordinal);
+        using var store = KeyValueStore.Open(data.Path);
+        Assert.False(store.HasKey("Day"));
+    }
+
+    [Fact]
     public void Against_a_server_that_always_answers_garbage_ten_simulated_minutes_ask_tens_of_times_and_end_normally()
     {
         using var server = new LoopbackTimeServer(ServerBehaviour.Answer, "garbage");
