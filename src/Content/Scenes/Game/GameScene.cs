@@ -89,6 +89,7 @@ public static class GameScene
         ShotWords(ui.ShotWords);
         Sounds();
         SettingsPanel.Build(ui.Root.Transform);
+        PrizeMachinePanel.Build(ui.Root.Transform);
         // The first one survives every reload; the copies later loads bring step aside.
         new SceneObject("GoogleAdMobController").AddComponent<GoogleAdMobController>();
     }
