@@ -34,6 +34,8 @@ internal sealed class ScriptedPlayer(World world, SyntheticInput input)
     {
         if (!input.IsIdle || viewer.Busy())
             return;
+        if (PrizeMachineCloser.CloseIfOpen(input))
+            return;
         var ui = UIManager.inst;
         if (ui is null)
             return;

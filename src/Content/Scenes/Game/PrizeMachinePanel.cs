@@ -67,11 +67,11 @@ public static class PrizeMachinePanel
 
         var playHint = Hint(panel.Transform, "Play hint", "prize.hint");
         var spentHint = Hint(panel.Transform, "Spent hint", "prize.spent");
-        var close = UiKit.Button(panel.Transform, "Close", TopRight, new Vector2(-50f, -175f), new Vector2(130f, 130f), Red, () => machine?.Close());
-        close.GetComponentInChildren<Label>()!.Text = "X";
-
         var window = RewardWindowOf(panel.Transform, () => machine?.Collect());
         slot.rewardWindow = window;
+        // Made last, so it stays on top of the prize window too: the machine can always be closed.
+        var close = UiKit.Button(panel.Transform, "Close", TopRight, new Vector2(-50f, -175f), new Vector2(130f, 130f), Red, () => machine?.Close());
+        close.GetComponentInChildren<Label>()!.Text = "X";
 
         machine = open.SceneObject.AddComponent(new PrizeMachine
         {
@@ -182,8 +182,8 @@ public static class PrizeMachinePanel
     static RewardWindow RewardWindowOf(Transform panel, Action collect)
     {
         var root = UiRect.Create("Reward window", panel).Stretch().SceneObject;
-        var shade = root.AddComponent(new UiImage { Color = new Color(0f, 0f, 0f, 0.55f) });
-        shade.RaycastTarget = true;
+        // The group takes the presses while the window shows; hidden, the shade must let them through.
+        root.AddComponent(new UiImage { Color = new Color(0f, 0f, 0f, 0.55f), RaycastTarget = false });
         var group = root.AddComponent(new CanvasGroup());
         var won = Text(root.Transform, "Won", "", 90f, Gold, bold: true);
         won.Keyed("prize.won");
