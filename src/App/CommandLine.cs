@@ -40,6 +40,12 @@ internal static class CommandLine
             if (r.Tokens.Count == 1 && !Ads.TryParseMode(r.Tokens[0].Value, out _))
                 r.AddError($"--ads takes one of simulated, reward, decline (got '{r.Tokens[0].Value}')");
         });
+        var timeUrl = new Option<string?>("--time-url") { Description = "The time endpoint of the daily rewards: an HTTPS address, or plain HTTP to this machine.", HelpName = "URL" };
+        timeUrl.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 1 && WebRequests.Refusal(r.Tokens[0].Value) is { } refusal)
+                r.AddError($"--time-url needs an HTTPS address, or plain HTTP to this machine ({refusal}): '{r.Tokens[0].Value}'");
+        });
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG (window only).", HelpName = "FILE" };
         dataDir.Validators.Add(r => RequireText(r, "--data-dir"));
         levels.Validators.Add(r => RequireText(r, "--levels"));
@@ -47,7 +53,7 @@ internal static class CommandLine
 
         var root = new RootCommand("DuzuRura: drag to aim, release to throw the ball into the cups.")
         {
-            headless, seconds, frames, seed, dataDir, reset, screenshot, scene, level, levels, bot, playLevels, lang, ads,
+            headless, seconds, frames, seed, dataDir, reset, screenshot, scene, level, levels, bot, playLevels, lang, ads, timeUrl,
         };
         var exitCode = 0;
         root.SetAction(parsed =>
@@ -68,6 +74,7 @@ internal static class CommandLine
                 PlayLevels = parsed.GetValue(playLevels),
                 Language = parsed.GetValue(lang),
                 Ads = Ads.TryParseMode(parsed.GetValue(ads), out var adMode) ? adMode : AdMode.Simulated,
+                TimeUrl = parsed.GetValue(timeUrl),
             };
             if (options.PlayLevels is not null && !options.Bot)
             {

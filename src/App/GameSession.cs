@@ -42,6 +42,8 @@ internal sealed class GameSession(RunOptions options, TextWriter output, TextWri
         if (options.Language is not null)
             LanguageOption.Apply(options.Language);
         Ads.Mode = options.Ads;
+        if (options.TimeUrl is not null)
+            TimeEndpoint.Address = options.TimeUrl;
         Log.UseDirectory(dataDirectory);
         using var store = KeyValueStore.Open(dataDirectory);
         Store.Use(store);

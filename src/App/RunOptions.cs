@@ -19,4 +19,5 @@ internal sealed record RunOptions
     public int? PlayLevels { get; init; }
     public string? Language { get; init; }
     public AdMode Ads { get; init; } = AdMode.Simulated;
+    public string? TimeUrl { get; init; }
 }

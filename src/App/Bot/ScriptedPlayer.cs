@@ -15,6 +15,8 @@ internal sealed class ScriptedPlayer(World world, SyntheticInput input)
     static readonly Vector2 FingerStart = new(270f, 120f);
 
     readonly AdViewer viewer = new(input);
+    readonly DailyRewardClaimer calendar = new(input);
+    readonly BonusBallTaker bonusBalls = new(input);
     UIManager? endedScreen;
     bool offerTaken;
     bool counted;
@@ -29,10 +31,14 @@ internal sealed class ScriptedPlayer(World world, SyntheticInput input)
 
     public AdViewer Viewer => viewer;
 
+    public DailyRewardClaimer Calendar => calendar;
+
+    public int BonusBallsTaken => bonusBalls.Taken;
+
     /// <summary>Looks at the game before a frame and queues what a player would do next.</summary>
     public void BeforeFrame()
     {
-        if (!input.IsIdle || viewer.Busy())
+        if (!input.IsIdle || viewer.Busy() || calendar.Busy())
             return;
         if (PrizeMachineCloser.CloseIfOpen(input))
             return;
@@ -48,7 +54,7 @@ internal sealed class ScriptedPlayer(World world, SyntheticInput input)
         if (endedScreen is not null && !counted)
             Count();
         endedScreen = null;
-        if (GameManager.gameState == GameState.Playing)
+        if (GameManager.gameState == GameState.Playing && !bonusBalls.TakeOffer())
             Throw();
     }
 

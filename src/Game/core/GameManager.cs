@@ -141,14 +141,7 @@ public sealed class GameManager : Behaviour
 
     public void SkipLevel_LoadNextLevel() => NextGame();
 
-    public void SkipLevelByAds()
-    {
-        var ads = GoogleAdMobController.inst;
-        if (ads is null)
-            return;
-        ads.RewardedVideo_Skiplevel_GameScene = true;
-        ads.ShowRewardedAd();
-    }
+    public void SkipLevelByAds() => GoogleAdMobController.inst?.AskForReward(static ads => ads.RewardedVideo_Skiplevel_GameScene = true);
 
     public void RestartGame() => GameScenes.ReloadActive();
 
@@ -183,12 +176,5 @@ public sealed class GameManager : Behaviour
 
     public void testing_show_Interads() => GoogleAdMobController.inst?.ShowInterstitialAd();
 
-    public void testing_show_rewarded_viewr()
-    {
-        var ads = GoogleAdMobController.inst;
-        if (ads is null)
-            return;
-        ads.RewardedVideo_GetCoinsByAds = true;
-        ads.ShowRewardedAd();
-    }
+    public void testing_show_rewarded_viewr() => GoogleAdMobController.inst?.AskForReward(static ads => ads.RewardedVideo_GetCoinsByAds = true);
 }

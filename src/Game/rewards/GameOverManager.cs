@@ -105,7 +105,7 @@ public sealed class GameOverManager : Behaviour
         {
             StepFailure.Report("8 OnEnable ", failure);
         }
-        if (SceneObject.FindWithTag("WingedBall") is { } winged)
+        if (SceneObject.FindWithTag(BonusBalls.WingedBallTag) is { } winged)
             Destroy(winged);
         try
         {
@@ -148,20 +148,11 @@ public sealed class GameOverManager : Behaviour
         }
     }
 
-    public void GameOver_X2ToGetBack() => Rewarded(static ads => ads.RewardedVideo_AddBallsBonus_GameOver = true);
+    public void GameOver_X2ToGetBack() => GoogleAdMobController.inst?.AskForReward(static ads => ads.RewardedVideo_AddBallsBonus_GameOver = true);
 
-    public void GetCoinsByAds() => Rewarded(static ads => ads.RewardedVideo_GetCoinsByAds = true);
+    public void GetCoinsByAds() => GoogleAdMobController.inst?.AskForReward(static ads => ads.RewardedVideo_GetCoinsByAds = true);
 
-    public void SkipWithAds() => Rewarded(static ads => ads.RewardedVideo_Skiplevel_GameScene = true);
-
-    static void Rewarded(Action<GoogleAdMobController> flag)
-    {
-        var ads = GoogleAdMobController.inst;
-        if (ads is null)
-            return;
-        flag(ads);
-        ads.ShowRewardedAd();
-    }
+    public void SkipWithAds() => GoogleAdMobController.inst?.AskForReward(static ads => ads.RewardedVideo_Skiplevel_GameScene = true);
 
     /// <summary>Buys a continue with coins; too few coins change nothing but a message.</summary>
     public void GetBackByCoinsRefill()

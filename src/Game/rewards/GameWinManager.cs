@@ -122,14 +122,7 @@ public sealed class GameWinManager : Behaviour
     /// <summary>Plays the level again; a win does not advance the stored level, so the same one starts.</summary>
     public void Replay() => GameScenes.ReloadActive();
 
-    public void DoubleTheCoins()
-    {
-        var ads = GoogleAdMobController.inst;
-        if (ads is null)
-            return;
-        ads.RewardedVideo_DoubleTheRewardedCoins = true;
-        ads.ShowRewardedAd();
-    }
+    public void DoubleTheCoins() => GoogleAdMobController.inst?.AskForReward(static ads => ads.RewardedVideo_DoubleTheRewardedCoins = true);
 
     /// <summary>Pays the win's coins once more, so the win pays <paramref name="DounbledAmount"/> times its reward.</summary>
     public void DoubleTheCoinFromAds(int DounbledAmount)

@@ -185,6 +185,19 @@ public sealed class GoogleAdMobController : Behaviour
         Opened(Service.ShowRewarded(rewardedFinished ??= OnRewardedFinished));
     }
 
+    /// <summary>
+    /// Asks for a rewarded video on behalf of one screen: every flag is cleared first, then the
+    /// screen's own is set, so a flag left by a screen that closed without an outcome cannot take
+    /// this video's reward.
+    /// </summary>
+    public void AskForReward(Action<GoogleAdMobController> setFlag)
+    {
+        ArgumentNullException.ThrowIfNull(setFlag);
+        DisableAllBoolRewardedAds();
+        setFlag(this);
+        ShowRewardedAd();
+    }
+
     void Opened(bool shown)
     {
         if (shown)

@@ -48,6 +48,9 @@ public sealed class CommandLineTests
     [InlineData("--headless --lang it", "--lang")]
     [InlineData("--headless --ads maybe", "--ads")]
     [InlineData("--headless --bot --play-levels 0", "--play-levels")]
+    [InlineData("--headless --time-url http://time.example.com/MobileGames/time.php", "--time-url")]
+    [InlineData("--headless --time-url ftp://127.0.0.1/MobileGames/time.php", "--time-url")]
+    [InlineData("--headless --time-url /MobileGames/time.php", "--time-url")]
     public void A_bad_option_or_value_exits_with_2_and_one_line_naming_it(string args, string named)
     {
         var (code, output, error) = Run(args.Split(' '));
@@ -236,6 +239,7 @@ public sealed class CommandLineTests
     [InlineData("--ads")]
     [InlineData("--lang")]
     [InlineData("--scene")]
+    [InlineData("--time-url")]
     public void A_huge_bad_value_is_cut_in_its_message(string option)
     {
         var value = new string('7', 40) + new string('x', 100_000);

@@ -120,6 +120,7 @@ internal sealed class CaptionAudit
         views.Add(("lose panel, continue offer", a => a.Lose(progress: false, continueOffer: true)));
         views.Add(("toast of the lose panel", a => a.NotEnoughCoinsToast()));
         views.Add(("settings with the language choices", a => a.Settings()));
+        views.Add(("daily calendar, day 1 claimable", a => a.Calendar()));
         views.Add(("praise words", a => a.ShotWords(ShootTextManager.inst!.ShowPositiveWords, LocalizeText.ins!.PositiveWords)));
         views.Add(("referee's praise", a => a.RefereePraise()));
         views.Add(("referee's misses", a => a.ShotWords(ShootTextManager.inst!.ShowRefereeFailWords, LocalizeText.ins!.RefereeFailWords)));
@@ -146,6 +147,8 @@ internal sealed class CaptionAudit
             SceneObject.Destroy(obj);
         }
         made.Clear();
+        // The calendar opens by itself on a first start; only its own view shows it.
+        DailyRewardsManagerScript.instance!.panelReawrded!.SetActive(false);
         var hud = UIManager.inst!;
         hud.gameWinUI!.SetActive(false);
         hud.OnGameReturned();
@@ -217,6 +220,15 @@ internal sealed class CaptionAudit
         SettingsMenu.ShowSettingManager();
         LanguageButton.OnChangeLangButtonPressed();
         Assert.True(SettingsMenu.IsSettingItemsShow && LanguageButton.isOpenlang);
+    }
+
+    /// <summary>The calendar through its HUD button, which opens it only while today's reward waits.</summary>
+    void Calendar()
+    {
+        var calendar = DailyRewardsManagerScript.instance!;
+        Assert.True(calendar.IsClaimable && calendar.DailyButton!.ActiveInHierarchy);
+        calendar.ShowDailyRewardsPanel();
+        Assert.True(calendar.panelReawrded!.ActiveInHierarchy);
     }
 
     /// <summary>Shows words through <paramref name="show"/> until every word of <paramref name="list"/> has floated up once.</summary>

@@ -1,6 +1,7 @@
 using Corvel.DuzuRura.Content;
 using Corvel.DuzuRura.Tests.App;
 using Corvel.Engine;
+using Corvel.Testing;
 
 namespace Corvel.DuzuRura.Tests.Services;
 
@@ -14,14 +15,20 @@ public sealed class CaptionFitTests
         world.Scenes.LoadNow(GameScenes.Game);
     }
 
-    static void Reset()
+    const string ServedTime = "2026-12-24T18:00:00+00:00";
+
+    /// <summary>A first start against a time server, so the calendar opens on day 1 by itself.</summary>
+    static void Reset(LoopbackTimeServer server)
     {
         StaticState.ResetAll();
         Store.Use(KeyValueStore.InMemory());
         Ads.Mode = AdMode.Decline;
+        TimeEndpoint.Address = server.Address;
     }
 
-    static bool Started => GameManager.gameState == GameState.Playing && LevelManager.inst is not null && ShootTextManager.inst is not null;
+    static bool Started =>
+        GameManager.gameState == GameState.Playing && LevelManager.inst is not null && ShootTextManager.inst is not null &&
+        DailyRewardsManagerScript.instance is { IsClaimable: true };
 
     static void AssertAllFit(CaptionAudit audit)
     {
@@ -44,10 +51,17 @@ public sealed class CaptionFitTests
     [Fact]
     public void WithTheApproximateWidthsOfTheHeadlessHost()
     {
-        Reset();
+        using var server = new LoopbackTimeServer(ServerBehaviour.Answer, ServedTime);
+        Reset(server);
         var host = new HeadlessHost();
         StartShippedGame(host.World);
-        Assert.True(host.RunUntil(() => Started, 600), "the level never started");
+        // Virtual time outruns the server's reply: give the network real time while stepping.
+        for (var frame = 0; frame < 6000 && !Started; frame++)
+        {
+            Thread.Sleep(1);
+            host.Step();
+        }
+        Assert.True(Started, "the level or the calendar never started");
         Assert.False(UiFont.IsLoaded);
 
         var audit = new CaptionAudit();
@@ -64,7 +78,8 @@ public sealed class CaptionFitTests
     [DisplayFact]
     public void DrawnInAWindowWithTheRealFont()
     {
-        Reset();
+        using var server = new LoopbackTimeServer(ServerBehaviour.Answer, ServedTime);
+        Reset(server);
         CaptionAudit? audit = null;
         string? font = null;
         var (spaceGap, noBreakGap) = (0f, 0f);

@@ -11,7 +11,8 @@ internal sealed class ShippedGame
     /// <summary>Where a finger starts its drag: low on the screen, clear of every button.</summary>
     public static readonly Vector2 FingerStart = new(270f, 120f);
 
-    public ShippedGame(int level)
+    /// <param name="arrange">Runs on the fresh store and statics just before the scene loads.</param>
+    public ShippedGame(int level, Action? arrange = null)
     {
         StaticState.ResetAll();
         Store.Use(KeyValueStore.InMemory());
@@ -21,6 +22,7 @@ internal sealed class ShippedGame
         Host = new HeadlessHost();
         SceneCatalog.RegisterAll(Host.World.Scenes);
         GameScene.TestingLevel = level;
+        arrange?.Invoke();
         Host.World.Scenes.LoadNow(GameScenes.Game);
         Assert.True(Host.RunUntil(() => Line is { createdDots.Count: > 0 } && ReadyBall is not null, 120),
             $"level {level} did not get ready to throw");

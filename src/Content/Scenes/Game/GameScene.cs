@@ -62,6 +62,7 @@ public static class GameScene
             BallTextCounterParent = ui.BallCounter,
         });
         levels.levels.AddRange(LevelTemplates.LevelsOf(Catalogue));
+        BonusBallOffer.Wire(levels, main.Transform);
 
         new SceneObject("BallManager", root.Transform).AddComponent(new BallManager
         {
@@ -71,6 +72,8 @@ public static class GameScene
             ballCounterText = ui.Balls,
             ScaredBallsText = ui.ScoredBalls,
         });
+
+        BallStockRow.Build(ui.BallCounter);
 
         var bar = ui.LevelFill.SceneObject.AddComponent(new LevelProgressBar
         {
@@ -90,6 +93,7 @@ public static class GameScene
         Sounds();
         SettingsPanel.Build(ui.Root.Transform);
         PrizeMachinePanel.Build(ui.Root.Transform);
+        DailyRewardsPanel.Build(ui.Root.Transform, TimeEndpoint.Address);
         // The first one survives every reload; the copies later loads bring step aside.
         new SceneObject("GoogleAdMobController").AddComponent<GoogleAdMobController>();
     }
