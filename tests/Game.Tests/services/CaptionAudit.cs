@@ -121,6 +121,9 @@ internal sealed class CaptionAudit
         views.Add(("toast of the lose panel", a => a.NotEnoughCoinsToast()));
         views.Add(("settings with the language choices", a => a.Settings()));
         views.Add(("daily calendar, day 1 claimable", a => a.Calendar()));
+        views.Add(("prize machine, this level's play waiting", a => a.Prize(spent: false, won: false)));
+        views.Add(("prize machine, this level's play spent", a => a.Prize(spent: true, won: false)));
+        views.Add(("prize machine, the largest prize won", a => a.Prize(spent: true, won: true)));
         views.Add(("praise words", a => a.ShotWords(ShootTextManager.inst!.ShowPositiveWords, LocalizeText.ins!.PositiveWords)));
         views.Add(("referee's praise", a => a.RefereePraise()));
         views.Add(("referee's misses", a => a.ShotWords(ShootTextManager.inst!.ShowRefereeFailWords, LocalizeText.ins!.RefereeFailWords)));
@@ -156,6 +159,11 @@ internal sealed class CaptionAudit
             SettingsMenu.ShowSettingManager();
         if (LanguageButton.isOpenlang)
             LanguageButton.OnChangeLangButtonPressed();
+        var prize = global::PrizeMachine.inst!;
+        if (prize.rewardWindow!.IsShowing)
+            prize.rewardWindow.Hide();
+        prize.Close();
+        Store.DeleteKey(global::PrizeMachine.PlayedLevelKey);
     }
 
     void Hint(string name)
@@ -229,6 +237,22 @@ internal sealed class CaptionAudit
         Assert.True(calendar.IsClaimable && calendar.DailyButton!.ActiveInHierarchy);
         calendar.ShowDailyRewardsPanel();
         Assert.True(calendar.panelReawrded!.ActiveInHierarchy);
+    }
+
+    /// <summary>The machine through its HUD button; a won prize is the largest one, put in the window as a draw would.</summary>
+    void Prize(bool spent, bool won)
+    {
+        var prize = global::PrizeMachine.inst!;
+        if (spent)
+            Store.SetInt(global::PrizeMachine.PlayedLevelKey, LevelManager.GlobalLevelCounter);
+        ui.Transform.Find("Prize machine button")!.SceneObject.GetComponent<Button>()!.OnClick.Invoke();
+        Assert.True(prize.IsOpen && prize.spentHint!.ActiveSelf == spent && prize.playHint!.ActiveSelf != spent);
+        if (!won)
+            return;
+        var largest = prize.machine!.options[^1].Visuals!;
+        largest.SetActive(true);
+        prize.rewardWindow!.ShowReward(largest, () => largest.SetActive(false));
+        Assert.True(prize.rewardWindow.IsShowing);
     }
 
     /// <summary>Shows words through <paramref name="show"/> until every word of <paramref name="list"/> has floated up once.</summary>

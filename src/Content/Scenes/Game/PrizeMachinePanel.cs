@@ -33,6 +33,7 @@ public static class PrizeMachinePanel
         var title = Text(panel.Transform, "Title", "", 84f, Gold, bold: true);
         title.Keyed("prize.title");
         title.OutlineWidth = 5f;
+        title.ShrinkToFit = true;
         title.GetComponent<UiRect>()!.Place(Top, new Vector2(0f, -200f), new Vector2(760f, 130f));
 
         var body = UiRect.Create("Machine", panel.Transform).Place(Centre, new Vector2(0f, -40f), new Vector2(700f, 1300f)).SceneObject;
