@@ -75,9 +75,11 @@ public sealed class PrizeMachineTests
 
         var mine = button.GetComponent<UiRect>()!.CanvasRect;
         var hud = GameManager.Instance!.UI!.Transform;
-        foreach (var other in new[] { "Coins", "Level", "Ball counter", "Scored", "Speech bubble", "Bonus bubble", "Settings/Gear disc" })
+        var calendarButton = DailyRewardsManagerScript.instance!.DailyButton!.Transform;
+        foreach (var other in new[] { "Coins", "Level", "Ball counter", "Scored", "Speech bubble", "Bonus bubble", "Settings/Gear disc", "calendar" })
         {
-            var theirs = (hud.Find(other)?.SceneObject.GetComponent<UiRect>() ?? throw new InvalidOperationException("no HUD element " + other)).CanvasRect;
+            var element = other == "calendar" ? calendarButton : hud.Find(other);
+            var theirs = (element?.SceneObject.GetComponent<UiRect>() ?? throw new InvalidOperationException("no HUD element " + other)).CanvasRect;
             var apart = mine.XMax <= theirs.XMin || theirs.XMax <= mine.XMin || mine.YMax <= theirs.YMin || theirs.YMax <= mine.YMin;
             Assert.True(apart, $"the gift button {mine} overlaps {other} {theirs}");
         }
@@ -127,6 +129,76 @@ public sealed class PrizeMachineTests
         Assert.False(prize.ActiveSelf);
         Assert.False(prize.Transform.IsChildOf(Prize.rewardWindow.Transform), "the prize stayed in the window");
         Assert.False(Prize.rewardWindow.group!.BlocksRaycasts);
+    }
+
+    [Fact]
+    public void The_window_shows_the_prize_with_turning_rays_rising_puffs_and_coins_popping_one_after_another()
+    {
+        var game = OpenedMachine();
+        PlayUntilPrizeShown(game);
+        var flares = Prize.rewardWindow!.flares!.Transform;
+        Assert.True(flares.SceneObject.ActiveInHierarchy);
+
+        var rays = flares.Find("Rays")!;
+        var puffs = flares.Find("Puffs")!.SceneObject.GetComponent<Smoke>()!;
+        var pops = flares.Find("Coin pops")!.SceneObject.GetComponent<MinigamesDemo.Spawner>()!;
+        Assert.Equal(puffs.smokeParticlesCount, puffs.createdSmokeParticles.Count);
+        Assert.All(puffs.createdSmokeParticles, p => Assert.Same(puffs.Transform, p.Transform.Parent));
+        var heights = puffs.createdSmokeParticles.ConvertAll(p => p.GetComponent<UiRect>()!.AnchoredPosition.Y);
+        var turn = rays.LocalRotation;
+
+        // The coins come one by one, a delay apart, beside the spawner in the flares.
+        Assert.True(game.Host.RunUntil(() => pops.spawnedObjects.Count >= 2, 60));
+        Assert.InRange(pops.spawnedObjects.Count, 2, pops.spawnCount - 1);
+        Assert.True(game.Host.RunUntil(() => pops.spawnedObjects.Count == pops.spawnCount, 60 * 3));
+        Assert.All(pops.spawnedObjects, c => Assert.True(c.ActiveSelf && c.Transform.Parent == flares));
+
+        Assert.NotEqual(turn, rays.LocalRotation);
+        var risen = puffs.createdSmokeParticles.FindAll(p => p.GetComponent<UiRect>()!.AnchoredPosition.Y > heights[puffs.createdSmokeParticles.IndexOf(p)]);
+        Assert.NotEmpty(risen);
+
+        // Shown again for the next level's prize, the window starts its puffs and coins afresh.
+        var oldPuffs = puffs.createdSmokeParticles.ToList();
+        game.Input.Tap(ButtonNamed("Collect"));
+        Assert.True(game.Host.RunUntil(() => !Slot.IsDrawing, 30));
+        LevelManager.GlobalLevelCounter++;
+        PlayUntilPrizeShown(game);
+        Assert.True(game.Host.RunUntil(() => pops.spawnedObjects.Count == pops.spawnCount, 60 * 3));
+        Assert.All(oldPuffs, p => Assert.True(p.IsDestroyed));
+        Assert.Equal(puffs.smokeParticlesCount, flares.Find("Puffs")!.ChildCount);
+        Assert.Equal(pops.spawnCount, CountChildren(flares, "Coin pop"));
+    }
+
+    static int CountChildren(Transform parent, string name)
+    {
+        var count = 0;
+        for (var i = 0; i < parent.ChildCount; i++)
+        {
+            if (parent.GetChild(i).SceneObject.Name == name)
+                count++;
+        }
+        return count;
+    }
+
+    [Fact]
+    public void The_prizes_tab_lists_every_prize_the_machine_pays_and_the_machine_tab_brings_it_back()
+    {
+        var game = OpenedMachine();
+        var panel = Prize.panel!.Transform;
+        var list = panel.Find("Prize list")!.SceneObject;
+        Assert.False(list.ActiveSelf);
+
+        game.Input.Tap(panel.Find("Prizes tab")!.SceneObject.GetComponent<Button>()!);
+        Assert.True(game.Host.RunUntil(() => list.ActiveInHierarchy, 30), "the prizes tab did not show the list");
+        Assert.False(Slot.SceneObject.ActiveSelf);
+        var amounts = list.GetComponentsInChildren<Label>().Select(l => l.Text).ToList();
+        Assert.Equal(Prize.prizeCoins.Select(c => "+" + c.ToString(CultureInfo.InvariantCulture)), amounts);
+        Assert.Equal(Slot.options.Select(o => o.Visuals!.GetComponentInChildren<Label>(includeInactive: true)!.Text), amounts);
+
+        game.Input.Tap(panel.Find("Machine tab")!.SceneObject.GetComponent<Button>()!);
+        Assert.True(game.Host.RunUntil(() => Slot.SceneObject.ActiveInHierarchy, 30), "the machine tab did not bring the machine back");
+        Assert.False(list.ActiveSelf);
+        PlayUntilPrizeShown(game);
     }
 
     [Fact]
@@ -196,21 +268,37 @@ public sealed class PrizeMachineTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void The_scripted_player_closes_an_open_machine_and_plays_on(bool prizeOnShow)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void The_scripted_player_takes_the_levels_prize_closes_the_machine_and_plays_on(bool openedForIt, bool alreadySpent)
     {
-        var game = OpenedMachine();
-        if (prizeOnShow)
-            PlayUntilPrizeShown(game);
+        var game = new ShippedGame(Level);
+        Store.SetInt(Consts.AvilableCoins, 0);
+        if (alreadySpent)
+            Store.SetInt(PrizeMachine.PlayedLevelKey, LevelManager.GlobalLevelCounter);
+        if (openedForIt)
+        {
+            game.Input.Tap(ButtonNamed("Prize machine button"));
+            Assert.True(game.Host.RunUntil(() => Prize.IsOpen, 30));
+        }
         var bot = new ScriptedPlayer(game.Host.World, game.Input);
         var cups = game.CupsLeft;
+        var wasOpen = false;
 
         Assert.True(game.Host.RunUntil(() =>
         {
             bot.BeforeFrame();
+            wasOpen |= Prize.IsOpen;
             return game.CupsLeft < cups;
-        }, 60 * 20), "the bot did not get past the machine to score");
+        }, 60 * 30), "the bot did not get past the machine to score");
+
         Assert.False(Prize.IsOpen);
+        Assert.False(PrizeMachine.CanPlay);
+        Assert.Equal(alreadySpent ? 0 : 1, bot.PrizePlays);
+        Assert.Equal(!alreadySpent || openedForIt, wasOpen);
+        Assert.Equal(alreadySpent ? 0 : Prize.LastPaid, Store.GetInt(Consts.AvilableCoins, 0));
+        if (!alreadySpent)
+            Assert.Contains(Prize.LastPaid, Prize.prizeCoins);
     }
 }

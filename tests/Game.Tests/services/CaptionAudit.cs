@@ -124,6 +124,7 @@ internal sealed class CaptionAudit
         views.Add(("prize machine, this level's play waiting", a => a.Prize(spent: false, won: false)));
         views.Add(("prize machine, this level's play spent", a => a.Prize(spent: true, won: false)));
         views.Add(("prize machine, the largest prize won", a => a.Prize(spent: true, won: true)));
+        views.Add(("prize machine's list of prizes", a => a.PrizeList()));
         views.Add(("praise words", a => a.ShotWords(ShootTextManager.inst!.ShowPositiveWords, LocalizeText.ins!.PositiveWords)));
         views.Add(("referee's praise", a => a.RefereePraise()));
         views.Add(("referee's misses", a => a.ShotWords(ShootTextManager.inst!.ShowRefereeFailWords, LocalizeText.ins!.RefereeFailWords)));
@@ -163,6 +164,7 @@ internal sealed class CaptionAudit
         if (prize.rewardWindow!.IsShowing)
             prize.rewardWindow.Hide();
         prize.Close();
+        PrizeTab("Machine tab");
         Store.DeleteKey(global::PrizeMachine.PlayedLevelKey);
     }
 
@@ -254,6 +256,15 @@ internal sealed class CaptionAudit
         prize.rewardWindow!.ShowReward(largest, () => largest.SetActive(false));
         Assert.True(prize.rewardWindow.IsShowing);
     }
+
+    void PrizeList()
+    {
+        Prize(spent: false, won: false);
+        PrizeTab("Prizes tab");
+        Assert.True(ui.Transform.Find("Prize machine/Prize list")!.SceneObject.ActiveInHierarchy);
+    }
+
+    void PrizeTab(string name) => ui.Transform.Find("Prize machine/" + name)!.SceneObject.GetComponent<Button>()!.OnClick.Invoke();
 
     /// <summary>Shows words through <paramref name="show"/> until every word of <paramref name="list"/> has floated up once.</summary>
     void ShotWords(Action show, Label[] list)

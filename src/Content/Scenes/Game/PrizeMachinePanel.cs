@@ -66,6 +66,8 @@ public static class PrizeMachinePanel
         var crane = handle.SceneObject.AddComponent(new ClawCraneButton());
         crane.animator = handle.SceneObject.AddComponent(new Animator { Controller = HandleAnimation() });
 
+        Tabs(panel.Transform, body);
+
         var playHint = Hint(panel.Transform, "Play hint", "prize.hint");
         var spentHint = Hint(panel.Transform, "Spent hint", "prize.spent");
         var window = RewardWindowOf(panel.Transform, () => machine?.Collect());
@@ -89,16 +91,80 @@ public static class PrizeMachinePanel
         return machine;
     }
 
-    /// <summary>A gift on a dark disc, on the left below the coin and ball counters and clear of the speech bubbles.</summary>
+    /// <summary>
+    /// A little gumball machine on a dark disc, on the left below the counters and the calendar's
+    /// gift and clear of the speech bubbles.
+    /// </summary>
     static Button OpenButton(Transform canvasRoot)
     {
         var disc = Icon(canvasRoot, Sprites.Circle, TopLeft, new Vector2(100f, -520f), new Vector2(130f, 130f));
         disc.SceneObject.Name = "Prize machine button";
         disc.Color = Navy;
-        var gift = Icon(disc.Transform, Sprites.Gift, Centre, new Vector2(0f, 4f), new Vector2(96f, 96f));
-        gift.RaycastTarget = false;
+        MachineIcon(disc.Transform, 1f);
         SettingsPanel.BelowShades(disc.Transform, canvasRoot);
         return disc.SceneObject.AddComponent(new Button());
+    }
+
+    /// <summary>A glass globe of three balls on a red stand, drawn <paramref name="scale"/> times the HUD button's size.</summary>
+    static void MachineIcon(Transform parent, float scale)
+    {
+        var stand = Panel(parent, "Stand", Centre, new Vector2(0f, -30f) * scale, new Vector2(52f, 34f) * scale, Red);
+        stand.BorderScale = 0.15f * scale;
+        var globe = Icon(parent, Sprites.Circle, Centre, new Vector2(0f, 12f) * scale, new Vector2(70f, 70f) * scale);
+        globe.Color = new Color(0.75f, 0.88f, 1f);
+        Vector2[] spots = [new(-14f, 2f), new(14f, 2f), new(0f, 24f)];
+        for (var i = 0; i < spots.Length; i++)
+        {
+            var ball = Icon(parent, Sprites.Circle, Centre, spots[i] * scale, new Vector2(26f, 26f) * scale);
+            ball.Color = BallColors[i * 2];
+        }
+        foreach (var image in parent.SceneObject.GetComponentsInChildren<UiImage>())
+        {
+            if (image.Transform != parent)
+                image.RaycastTarget = false;
+        }
+    }
+
+    /// <summary>Two tabs down the left edge: the machine itself, and the list of what it can pay.</summary>
+    static void Tabs(Transform panel, SceneObject machine)
+    {
+        var list = PrizeList(panel);
+        var machineTab = Icon(panel, Sprites.Circle, TopLeft, new Vector2(30f, -330f), new Vector2(120f, 120f));
+        machineTab.SceneObject.Name = "Machine tab";
+        machineTab.Color = Navy;
+        MachineIcon(machineTab.Transform, 0.85f);
+        var listTab = Icon(panel, Sprites.Circle, TopLeft, new Vector2(30f, -470f), new Vector2(120f, 120f));
+        listTab.SceneObject.Name = "Prizes tab";
+        listTab.Color = Navy;
+        Icon(listTab.Transform, Sprites.Coin, Centre, Vector2.Zero, new Vector2(80f, 80f)).RaycastTarget = false;
+        panel.SceneObject.AddComponent(new Demo
+        {
+            demoItems =
+            [
+                new DemoItem { ItemButton = machineTab.SceneObject.AddComponent(new Button()), Item = machine },
+                new DemoItem { ItemButton = listTab.SceneObject.AddComponent(new Button()), Item = list },
+            ],
+        });
+        list.SetActive(false);
+    }
+
+    /// <summary>Every prize the machine holds, from the smallest to the largest, each as its ball shows it.</summary>
+    static SceneObject PrizeList(Transform panel)
+    {
+        var list = Panel(panel, "Prize list", Centre, new Vector2(0f, -40f), new Vector2(560f, 1000f), new Color(0.08f, 0.1f, 0.22f, 0.95f));
+        list.BorderScale = 1f;
+        for (var i = 0; i < Prizes.Length; i++)
+        {
+            var y = 380f - i * 190f;
+            var ball = Icon(list.Transform, Sprites.Circle, Centre, new Vector2(-130f, y), new Vector2(150f, 150f));
+            ball.Color = PrizeColors[i];
+            ball.RaycastTarget = false;
+            Icon(list.Transform, Sprites.Coin, Centre, new Vector2(20f, y), new Vector2(90f, 90f)).RaycastTarget = false;
+            var amount = Text(list.Transform, "Amount", "+" + Prizes[i].ToString(CultureInfo.InvariantCulture), 64f, Gold, bold: true);
+            amount.OutlineWidth = 4f;
+            amount.GetComponent<UiRect>()!.Place(Centre, new Vector2(160f, y), new Vector2(200f, 100f));
+        }
+        return list.SceneObject;
     }
 
     static void Cabinet(Transform body)
@@ -192,10 +258,11 @@ public static class PrizeMachinePanel
         won.GetComponent<UiRect>()!.Place(Centre, new Vector2(0f, 560f), new Vector2(900f, 140f));
 
         var flares = UiRect.Create("Flares", root.Transform).Place(Centre, new Vector2(0f, 120f), new Vector2(900f, 900f)).SceneObject;
-        flares.AddComponent(new Rotator { rotationSpeed = 35f });
+        var rays = UiRect.Create("Rays", flares.Transform).Stretch().SceneObject;
+        rays.AddComponent(new Rotator { rotationSpeed = 35f });
         for (var i = 0; i < 8; i++)
         {
-            var ray = Panel(flares.Transform, "Ray", Centre, Vector2.Zero, new Vector2(70f, 900f), new Color(1f, 0.92f, 0.5f, 0.28f));
+            var ray = Panel(rays.Transform, "Ray", Centre, Vector2.Zero, new Vector2(70f, 900f), new Color(1f, 0.92f, 0.5f, 0.28f));
             ray.BorderScale = 0.5f;
             ray.RaycastTarget = false;
             ray.GetComponent<UiRect>()!.Rotation = i * 22.5f;
@@ -203,6 +270,17 @@ public static class PrizeMachinePanel
         var glow = Icon(flares.Transform, Sprites.Circle, Centre, Vector2.Zero, new Vector2(420f, 420f));
         glow.Color = new Color(1f, 0.95f, 0.7f, 0.35f);
         glow.RaycastTarget = false;
+        // Golden puffs rising from behind the prize, and coins popping up around it one after another.
+        UiRect.Create("Puffs", flares.Transform).Place(Centre, new Vector2(0f, -60f), Vector2.Zero).SceneObject
+            .AddComponent(new Smoke
+            {
+                smokeParticlesCount = 7,
+                smokePrototype = Puff,
+                spawnShift = 140f,
+                colorOverRatio = r => new Color(1f, 0.9f, 0.55f, 0.45f * (1f - Math.Clamp(r, 0f, 1f))),
+            });
+        UiRect.Create("Coin pops", flares.Transform).Place(Centre, Vector2.Zero, Vector2.Zero).SceneObject
+            .AddComponent(new MinigamesDemo.Spawner { spawnPrototype = CoinPop(), spawnCount = 6, spawnDelay = 0.2f });
 
         var target = UiRect.Create("Reward target", root.Transform).Place(Centre, new Vector2(0f, 120f), Vector2.Zero).SceneObject;
         target.Transform.LocalScale = new Vector3(2.2f, 2.2f, 1f);
@@ -218,6 +296,28 @@ public static class PrizeMachinePanel
             group = group,
             shineGroup = shineGroup,
             flares = flares,
+        });
+    }
+
+    static readonly Template Puff = new("Puff", puff =>
+    {
+        puff.AddComponent(new UiRect()).Place(Centre, Vector2.Zero, new Vector2(60f, 60f));
+        puff.AddComponent(new UiImage { Sprite = Sprites.Circle, Color = new Color(1f, 0.9f, 0.55f, 0f), RaycastTarget = false });
+    });
+
+    /// <summary>A coin that pops in at a random spot on a ring about the prize.</summary>
+    static Template CoinPop()
+    {
+        var pop = new AnimatorController("Coin pop")
+            .AddState(new AnimatorState("Pop", ProceduralMotion.PopIn) { Amplitude = 0.3f, Duration = 0.35f, Next = AnimatorPresets.Idle })
+            .AddState(new AnimatorState(AnimatorPresets.Idle));
+        return new Template("Coin pop", coin =>
+        {
+            var angle = GameRandom.Range(0f, MathF.Tau);
+            var spot = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * GameRandom.Range(260f, 360f);
+            coin.AddComponent(new UiRect()).Place(Centre, spot, new Vector2(70f, 70f));
+            coin.AddComponent(new UiImage { Sprite = Sprites.Coin, PreserveAspect = true, RaycastTarget = false });
+            coin.AddComponent(new Animator { Controller = pop });
         });
     }
 
