@@ -24,25 +24,31 @@ internal sealed class PrizeMachinePlayer(SyntheticInput input)
             framesShown = 0;
             return false;
         }
-        if (!input.IsIdle || ++framesShown < ReactionFrames)
+        if (!input.IsIdle)
             return true;
-        if (prize.rewardWindow is { IsShowing: true })
+        // The look starts once there is something to press, so a shown prize gets its moment too.
+        if (Next(prize, panel) is not { } button)
         {
-            // Collect shows once the prize has landed in the window.
-            if (Find(panel, "Collect") is { } collect && prize.rewardWindow.shineGroup is { Interactable: true })
-                Tap(collect);
+            framesShown = 0;
             return true;
         }
-        if (prize.machine is { IsDrawing: true })
+        if (++framesShown < ReactionFrames)
             return true;
-        if (PrizeMachine.CanPlay && Find(panel, "Play") is { } play)
-        {
-            Tap(play);
+        framesShown = 0;
+        if (button.Name == "Play")
             Plays++;
-        }
-        else if (Find(panel, "Close") is { } close)
-            Tap(close);
+        input.Tap(button);
         return true;
+    }
+
+    /// <summary>The button to press next: Collect once the prize window has faded in, Play while this level's play waits, else Close.</summary>
+    static Button? Next(PrizeMachine prize, SceneObject panel)
+    {
+        if (prize.rewardWindow is { IsShowing: true } window)
+            return window.shineGroup is { Interactable: true, Alpha: >= 1f } ? Find(panel, "Collect") : null;
+        if (prize.machine is { IsDrawing: true })
+            return null;
+        return PrizeMachine.CanPlay ? Find(panel, "Play") : Find(panel, "Close");
     }
 
     /// <summary>Opens the machine when this level's play waits; false when it leaves it be.</summary>
@@ -56,12 +62,6 @@ internal sealed class PrizeMachinePlayer(SyntheticInput input)
             return false;
         input.Tap(gift);
         return true;
-    }
-
-    void Tap(Button button)
-    {
-        framesShown = 0;
-        input.Tap(button);
     }
 
     static Button? Find(SceneObject panel, string name)

@@ -129,11 +129,11 @@ public static class PrizeMachinePanel
     static void Tabs(Transform panel, SceneObject machine)
     {
         var list = PrizeList(panel);
-        var machineTab = Icon(panel, Sprites.Circle, TopLeft, new Vector2(30f, -330f), new Vector2(120f, 120f));
+        var machineTab = Icon(panel, Sprites.Circle, TopLeft, new Vector2(30f, -720f), new Vector2(120f, 120f));
         machineTab.SceneObject.Name = "Machine tab";
         machineTab.Color = Navy;
         MachineIcon(machineTab.Transform, 0.85f);
-        var listTab = Icon(panel, Sprites.Circle, TopLeft, new Vector2(30f, -470f), new Vector2(120f, 120f));
+        var listTab = Icon(panel, Sprites.Circle, TopLeft, new Vector2(30f, -860f), new Vector2(120f, 120f));
         listTab.SceneObject.Name = "Prizes tab";
         listTab.Color = Navy;
         Icon(listTab.Transform, Sprites.Coin, Centre, Vector2.Zero, new Vector2(80f, 80f)).RaycastTarget = false;
@@ -271,13 +271,17 @@ public static class PrizeMachinePanel
         glow.Color = new Color(1f, 0.95f, 0.7f, 0.35f);
         glow.RaycastTarget = false;
         // Golden puffs rising from behind the prize, and coins popping up around it one after another.
-        UiRect.Create("Puffs", flares.Transform).Place(Centre, new Vector2(0f, -60f), Vector2.Zero).SceneObject
+        UiRect.Create("Puffs", flares.Transform).Place(Centre, new Vector2(0f, -180f), Vector2.Zero).SceneObject
             .AddComponent(new Smoke
             {
                 smokeParticlesCount = 7,
                 smokePrototype = Puff,
-                spawnShift = 140f,
-                colorOverRatio = r => new Color(1f, 0.9f, 0.55f, 0.45f * (1f - Math.Clamp(r, 0f, 1f))),
+                spawnShift = 260f,
+                minHeight = 250f,
+                maxHeight = 450f,
+                minSize = 70f,
+                maxSize = 150f,
+                colorOverRatio = r => new Color(1f, 1f, 1f, 0.9f * (1f - Math.Clamp(r, 0f, 1f))),
             });
         UiRect.Create("Coin pops", flares.Transform).Place(Centre, Vector2.Zero, Vector2.Zero).SceneObject
             .AddComponent(new MinigamesDemo.Spawner { spawnPrototype = CoinPop(), spawnCount = 6, spawnDelay = 0.2f });
