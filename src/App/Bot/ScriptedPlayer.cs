@@ -7,7 +7,8 @@ namespace Corvel.DuzuRura.App;
 /// Plays the game through the same synthetic touches a person's finger would make: it drags the
 /// aim onto the nearest open goal, releases, waits for the next ball, and at a level's end presses
 /// Continue (or Replay after a loss). It takes each end screen's video offer first (doubling a
-/// win's coins, continuing a lost level) and gets past every advertisement the game shows.
+/// win's coins, continuing a lost level), takes each level's go at the prize machine and gets past
+/// every advertisement the game shows.
 /// </summary>
 internal sealed class ScriptedPlayer(World world, SyntheticInput input)
 {
@@ -20,6 +21,7 @@ internal sealed class ScriptedPlayer(World world, SyntheticInput input)
     readonly LockerVisitor locker = new(input);
     readonly KeyPicker keys = new(world, input);
     readonly BonusBallTaker bonusBalls = new(input);
+    readonly PrizeMachinePlayer prizes = new(input);
     UIManager? endedScreen;
     bool offerTaken;
     bool counted;
@@ -42,10 +44,12 @@ internal sealed class ScriptedPlayer(World world, SyntheticInput input)
 
     public int BonusBallsTaken => bonusBalls.Taken;
 
+    public int PrizePlays => prizes.Plays;
+
     /// <summary>Looks at the game before a frame and queues what a player would do next.</summary>
     public void BeforeFrame()
     {
-        if (!input.IsIdle || viewer.Busy() || locker.Busy() || calendar.Busy() || spinner.Busy())
+        if (!input.IsIdle || viewer.Busy() || locker.Busy() || calendar.Busy() || spinner.Busy() || prizes.Busy())
             return;
         var ui = UIManager.inst;
         if (ui is null)
@@ -59,7 +63,7 @@ internal sealed class ScriptedPlayer(World world, SyntheticInput input)
         if (endedScreen is not null && !counted)
             Count();
         endedScreen = null;
-        if (GameManager.gameState == GameState.Playing && !bonusBalls.TakeOffer())
+        if (GameManager.gameState == GameState.Playing && !bonusBalls.TakeOffer() && !prizes.OpenForThisLevel())
             Throw();
     }
 

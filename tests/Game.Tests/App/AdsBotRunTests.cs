@@ -28,6 +28,16 @@ public sealed class AdsBotRunTests
 
     static int Count(string log, string line) => log.Split('\n').Count(l => l == line);
 
+    /// <summary>The coins of every play of the prize machine, from its log lines.</summary>
+    static List<int> PrizesPaid(string log)
+    {
+        const string paid = "prize machine: paid ";
+        return [.. log.Split('\n')
+            .Select(l => l.IndexOf(paid, StringComparison.Ordinal) is var at and >= 0 ? l[(at + paid.Length)..] : null)
+            .OfType<string>()
+            .Select(rest => int.Parse(rest[..rest.IndexOf(' ', StringComparison.Ordinal)], System.Globalization.CultureInfo.InvariantCulture))];
+    }
+
     [Fact]
     public void The_readme_bot_command_with_its_default_ads_plays_past_every_interstitial_to_its_summary()
     {
@@ -59,6 +69,8 @@ public sealed class AdsBotRunTests
         Assert.Equal(0, code);
         Assert.Equal("bot: won 12 of 12 levels (lost 0)", summary);
         Assert.Equal(videos, Count(log, "ShowRewardedAd"));
+        // Each level's prize machine was played once, paid and closed again, or the levels would not have gone on.
+        Assert.Equal(12, PrizesPaid(log).Count);
         using var store = KeyValueStore.Open(path);
         // Emptied by the 10th win, then two fifths.
         Assert.Equal(0.4f, store.GetFloat(SpinTheWheelManager.SpinFloatKey, -1f), 5);
@@ -85,12 +97,15 @@ public sealed class AdsBotRunTests
     {
         using var data = new TemporaryDirectory();
 
-        var (code, summary, _, path) = RunBot(data, "--headless", "--bot", "--ads", "reward", "--play-levels", "12", "--seed", "5");
+        var (code, summary, log, path) = RunBot(data, "--headless", "--bot", "--ads", "reward", "--play-levels", "12", "--seed", "5");
 
         Assert.Equal(0, code);
         Assert.Equal("bot: won 12 of 12 levels (lost 0)", summary);
         using var store = KeyValueStore.Open(path);
-        var coins = store.GetInt(Consts.AvilableCoins, 0);
+        // The prize machine's plays pay on top, once each and never doubled.
+        var prizes = PrizesPaid(log);
+        Assert.Equal(12, prizes.Count);
+        var coins = store.GetInt(Consts.AvilableCoins, 0) - prizes.Sum();
         // Twelve rolls of 10 to 140, each paid twice, and two wheel sectors of 20 to 250, each paid three times.
         Assert.InRange(coins, 12 * 20 + 2 * 3 * 20, 12 * 280 + 2 * 3 * 250);
         Assert.Equal(0, coins % 10);

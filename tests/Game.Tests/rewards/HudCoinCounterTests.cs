@@ -62,14 +62,17 @@ public sealed class HudCoinCounterTests
         host.Step();
 
         var win = GameWinManager.inst!;
-        Assert.Equal(StartCoins + win.WinningRewardRange, StoredCoins);
+        // On its way the bot took the level's play of the prize machine, which pays too.
+        Assert.Equal(1, bot.PrizePlays);
+        var prize = PrizeMachine.inst!.LastPaid;
+        Assert.Equal(StartCoins + prize + win.WinningRewardRange, StoredCoins);
         Assert.Equal(Shown(StoredCoins), Counter().Text);
 
         var paid = StoredCoins;
         Tap(win.DoubleTheCoinButton!);
         WaitForPayment(paid);
         host.Step();
-        Assert.Equal(StartCoins + 2 * win.WinningRewardRange, StoredCoins);
+        Assert.Equal(StartCoins + prize + 2 * win.WinningRewardRange, StoredCoins);
         Assert.Equal(Shown(StoredCoins), Counter().Text);
     }
 

@@ -135,6 +135,10 @@ internal sealed class CaptionAudit
         views.Add(("locker room", a => a.Locker(rewardScreen: false, offer: false)));
         views.Add(("locker reward screen with the key offer", a => a.Locker(rewardScreen: true, offer: true)));
         views.Add(("locker reward screen, nothing more to offer", a => a.Locker(rewardScreen: true, offer: false)));
+        views.Add(("prize machine, this level's play waiting", a => a.Prize(spent: false, won: false)));
+        views.Add(("prize machine, this level's play spent", a => a.Prize(spent: true, won: false)));
+        views.Add(("prize machine, the largest prize won", a => a.Prize(spent: true, won: true)));
+        views.Add(("prize machine's list of prizes", a => a.PrizeList()));
         views.Add(("praise words", a => a.ShotWords(ShootTextManager.inst!.ShowPositiveWords, LocalizeText.ins!.PositiveWords)));
         views.Add(("referee's praise", a => a.RefereePraise()));
         views.Add(("referee's misses", a => a.ShotWords(ShootTextManager.inst!.ShowRefereeFailWords, LocalizeText.ins!.RefereeFailWords)));
@@ -170,6 +174,12 @@ internal sealed class CaptionAudit
             SettingsMenu.ShowSettingManager();
         if (LanguageButton.isOpenlang)
             LanguageButton.OnChangeLangButtonPressed();
+        var prize = global::PrizeMachine.inst!;
+        if (prize.rewardWindow!.IsShowing)
+            prize.rewardWindow.Hide();
+        prize.Close();
+        PrizeTab("Machine tab");
+        Store.DeleteKey(global::PrizeMachine.PlayedLevelKey);
     }
 
     /// <summary>The room's boxes and key row, or its reward screen with its largest total and the way on that fits the offer.</summary>
@@ -293,6 +303,31 @@ internal sealed class CaptionAudit
         calendar.ShowDailyRewardsPanel();
         Assert.True(calendar.panelReawrded!.ActiveInHierarchy);
     }
+
+    /// <summary>The machine through its HUD button; a won prize is the largest one, put in the window as a draw would.</summary>
+    void Prize(bool spent, bool won)
+    {
+        var prize = global::PrizeMachine.inst!;
+        if (spent)
+            Store.SetInt(global::PrizeMachine.PlayedLevelKey, LevelManager.GlobalLevelCounter);
+        ui.Transform.Find("Prize machine button")!.SceneObject.GetComponent<Button>()!.OnClick.Invoke();
+        Assert.True(prize.IsOpen && prize.spentHint!.ActiveSelf == spent && prize.playHint!.ActiveSelf != spent);
+        if (!won)
+            return;
+        var largest = prize.machine!.options[^1].Visuals!;
+        largest.SetActive(true);
+        prize.rewardWindow!.ShowReward(largest, () => largest.SetActive(false));
+        Assert.True(prize.rewardWindow.IsShowing);
+    }
+
+    void PrizeList()
+    {
+        Prize(spent: false, won: false);
+        PrizeTab("Prizes tab");
+        Assert.True(ui.Transform.Find("Prize machine/Prize list")!.SceneObject.ActiveInHierarchy);
+    }
+
+    void PrizeTab(string name) => ui.Transform.Find("Prize machine/" + name)!.SceneObject.GetComponent<Button>()!.OnClick.Invoke();
 
     /// <summary>Shows words through <paramref name="show"/> until every word of <paramref name="list"/> has floated up once.</summary>
     void ShotWords(Action show, Label[] list)

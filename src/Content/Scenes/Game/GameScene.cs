@@ -94,6 +94,7 @@ public static class GameScene
         Sounds();
         SpinWheelPanel.Build(ui.Root.Transform, ui.WinPanel);
         SettingsPanel.Build(ui.Root.Transform);
+        PrizeMachinePanel.Build(ui.Root.Transform);
         DailyRewardsPanel.Build(ui.Root.Transform, TimeEndpoint.Address);
         // The first one survives every reload; the copies later loads bring step aside.
         new SceneObject("GoogleAdMobController").AddComponent<GoogleAdMobController>();

@@ -81,7 +81,7 @@ public static class SettingsPanel
     }
 
     /// <summary>Puts the settings under any full-screen shade already on the canvas, so an open end panel covers them.</summary>
-    static void BelowShades(Transform settings, Transform canvasRoot)
+    internal static void BelowShades(Transform settings, Transform canvasRoot)
     {
         for (var i = 0; i < canvasRoot.ChildCount; i++)
         {
