@@ -31,7 +31,7 @@ internal sealed class DailyRewardClaimer(SyntheticInput input)
             input.Tap(today);
             Claims++;
         }
-        else if (Close(panel) is { } close)
+        else if (ButtonTaps.PressableNamed(panel, "Close") is { } close)
             input.Tap(close);
         return true;
     }
@@ -41,16 +41,6 @@ internal sealed class DailyRewardClaimer(SyntheticInput input)
         foreach (var day in calendar.days)
         {
             if (day.GetComponent<Button>() is { Interactable: true } button)
-                return button;
-        }
-        return null;
-    }
-
-    static Button? Close(SceneObject panel)
-    {
-        foreach (var button in panel.GetComponentsInChildren<Button>())
-        {
-            if (button.Name == "Close" && button.Interactable)
                 return button;
         }
         return null;

@@ -51,14 +51,14 @@ internal sealed class LockerVisitor(SyntheticInput input)
 
     void OnRewardScreen(LockerSceneManager current)
     {
-        if (!offerTaken && Shown(current.TwoMoreKey) is { } offer)
+        if (!offerTaken && ButtonTaps.PressableOn(current.TwoMoreKey) is { } offer)
         {
             offerTaken = true;
             OffersTaken++;
             Tap(offer);
             return;
         }
-        if (Shown(current.Nothanks) is { } onward)
+        if (ButtonTaps.PressableOn(current.Nothanks) is { } onward)
             Tap(onward);
     }
 
@@ -83,7 +83,4 @@ internal sealed class LockerVisitor(SyntheticInput input)
         idleFrames = 0;
         input.Tap(button);
     }
-
-    static Button? Shown(SceneObject? holder) =>
-        holder?.GetComponent<Button>() is { Interactable: true, SceneObject.ActiveInHierarchy: true } button ? button : null;
 }

@@ -45,10 +45,10 @@ internal sealed class PrizeMachinePlayer(SyntheticInput input)
     static Button? Next(PrizeMachine prize, SceneObject panel)
     {
         if (prize.rewardWindow is { IsShowing: true } window)
-            return window.shineGroup is { Interactable: true, Alpha: >= 1f } ? Find(panel, "Collect") : null;
+            return window.shineGroup is { Interactable: true, Alpha: >= 1f } ? ButtonTaps.PressableNamed(panel, "Collect") : null;
         if (prize.machine is { IsDrawing: true })
             return null;
-        return PrizeMachine.CanPlay ? Find(panel, "Play") : Find(panel, "Close");
+        return PrizeMachine.CanPlay ? ButtonTaps.PressableNamed(panel, "Play") : ButtonTaps.PressableNamed(panel, "Close");
     }
 
     /// <summary>Opens the machine when this level's play waits; false when it leaves it be.</summary>
@@ -62,15 +62,5 @@ internal sealed class PrizeMachinePlayer(SyntheticInput input)
             return false;
         input.Tap(gift);
         return true;
-    }
-
-    static Button? Find(SceneObject panel, string name)
-    {
-        foreach (var button in panel.GetComponentsInChildren<Button>())
-        {
-            if (button.Name == name && button.Interactable)
-                return button;
-        }
-        return null;
     }
 }

@@ -83,8 +83,8 @@ internal sealed class ScriptedPlayer(World world, SyntheticInput input)
         // Counted once its offers are settled, so a run that stops at this end has been paid for it.
         if (!counted)
             Count();
-        var button = FindButton(panel, ui.IsWinPanelOpen ? "Continue" : "Replay");
-        if (!IsShown(button))
+        var button = ButtonTaps.Named(panel, ui.IsWinPanelOpen ? "Continue" : "Replay");
+        if (!ButtonTaps.IsPressable(button))
             return;
         // Give the panel a moment on screen, as a person would.
         if (++idleFrames < 30)
@@ -97,8 +97,8 @@ internal sealed class ScriptedPlayer(World world, SyntheticInput input)
     {
         if (offerTaken)
             return false;
-        var offer = won ? FindButton(panel, "Double coins") : FindShown(panel, "Video continue") ?? FindShown(panel, "Video balls");
-        if (!IsShown(offer))
+        var offer = won ? ButtonTaps.Named(panel, "Double coins") : ButtonTaps.PressableNamed(panel, "Video continue") ?? ButtonTaps.PressableNamed(panel, "Video balls");
+        if (!ButtonTaps.IsPressable(offer))
             return false;
         if (++idleFrames < 30)
             return true;
@@ -118,19 +118,6 @@ internal sealed class ScriptedPlayer(World world, SyntheticInput input)
             Losses++;
     }
 
-    static bool IsShown(Button? button) => button is { Interactable: true, SceneObject.ActiveInHierarchy: true };
-
-    static Button? FindShown(SceneObject? panel, string name)
-    {
-        if (panel is null)
-            return null;
-        foreach (var button in panel.GetComponentsInChildren<Button>())
-        {
-            if (button.Name == name && IsShown(button))
-                return button;
-        }
-        return null;
-    }
 
     void Throw()
     {
@@ -155,17 +142,5 @@ internal sealed class ScriptedPlayer(World world, SyntheticInput input)
         thrown = ball;
         input.Drag(FingerStart, FingerStart + pixels, DragFrames);
         input.Wait(2);
-    }
-
-    static Button? FindButton(SceneObject? panel, string name)
-    {
-        if (panel is null)
-            return null;
-        foreach (var button in panel.GetComponentsInChildren<Button>())
-        {
-            if (button.Name == name)
-                return button;
-        }
-        return null;
     }
 }

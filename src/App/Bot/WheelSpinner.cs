@@ -30,7 +30,7 @@ internal sealed class WheelSpinner(SyntheticInput input)
         var result = panel.SpinRewardedContent;
         if (result is { SceneObject.ActiveInHierarchy: true })
         {
-            if (!doublingTaken && Ads.Mode != AdMode.Decline && Shown(result.DoubleTheCoinsButton) is { } twice)
+            if (!doublingTaken && Ads.Mode != AdMode.Decline && ButtonTaps.PressableOn(result.DoubleTheCoinsButton) is { } twice)
             {
                 if (Ready())
                 {
@@ -39,14 +39,14 @@ internal sealed class WheelSpinner(SyntheticInput input)
                 }
                 return true;
             }
-            if (Shown(result.LoseItButton) is { } close && Ready())
+            if (ButtonTaps.PressableOn(result.LoseItButton) is { } close && Ready())
             {
                 Closed++;
                 input.Tap(close);
             }
             return true;
         }
-        if (FortuneWheel.ForOnce && Shown(Find(panel.content, "Spin")?.SceneObject) is { } spin && Ready())
+        if (FortuneWheel.ForOnce && ButtonTaps.PressableNamed(panel.content, "Spin") is { } spin && Ready())
         {
             Spins++;
             input.Tap(spin);
@@ -61,20 +61,5 @@ internal sealed class WheelSpinner(SyntheticInput input)
             return false;
         waited = 0;
         return true;
-    }
-
-    static Button? Shown(SceneObject? holder) =>
-        holder?.GetComponent<Button>() is { Interactable: true, SceneObject.ActiveInHierarchy: true } button ? button : null;
-
-    static Button? Find(SceneObject? root, string name)
-    {
-        if (root is null)
-            return null;
-        foreach (var button in root.GetComponentsInChildren<Button>())
-        {
-            if (button.Name == name)
-                return button;
-        }
-        return null;
     }
 }
