@@ -17,6 +17,7 @@ public class LockerRoomBenchmarks
     /// <summary>A second of frames: the boxes' animation ends, and the reward screen comes, after it.</summary>
     const int FramesPerVisit = 60;
 
+    SettledCalendar calendar = null!;
     HeadlessHost host = null!;
 
     [GlobalSetup]
@@ -25,10 +26,12 @@ public class LockerRoomBenchmarks
         StaticState.ResetAll();
         Store.Use(KeyValueStore.InMemory());
         Store.SetString("FirstTimeShowToturial", "false");
+        calendar = new SettledCalendar();
         GameRandom.Reset(3);
         host = new HeadlessHost();
         SceneCatalog.RegisterAll(host.World.Scenes);
         host.World.Scenes.LoadNow(GameScenes.Game);
+        SettledCalendar.AwaitCountdown(host);
         host.RunFrames(120);
         var game = GameManager.Instance!;
         game.StartCoroutine(game.SetObjectsStatusInLockerScene(false));
@@ -39,6 +42,9 @@ public class LockerRoomBenchmarks
             throw new InvalidOperationException("the taps opened no boxes");
         host.RunFrames(FramesPerVisit * 3);
     }
+
+    [GlobalCleanup]
+    public void Cleanup() => calendar.Dispose();
 
     [IterationSetup]
     public void Visit()

@@ -15,6 +15,7 @@ public class WheelBenchmarks
     // Far more turn than any run of frames uses up, so every measured frame is one of a turning wheel.
     const float EndlessTurn = 1e7f;
 
+    SettledCalendar calendar = null!;
     HeadlessHost host = null!;
     FortuneWheel wheel = null!;
 
@@ -26,11 +27,13 @@ public class WheelBenchmarks
         Store.SetString("FirstTimeShowToturial", "false");
         // One win short of a full bar, so the win opens the wheel.
         Store.SetFloat(SpinTheWheelManager.SpinFloatKey, 0.8f);
+        calendar = new SettledCalendar();
         GameRandom.Reset(7);
         host = new HeadlessHost();
         SceneCatalog.RegisterAll(host.World.Scenes);
         GameScene.TestingLevel = 1;
         host.World.Scenes.LoadNow(GameScenes.Game);
+        SettledCalendar.AwaitCountdown(host);
         Require(host.RunUntil(() => GameManager.gameState == GameState.Playing && NewBallController2.inst is { isStartEnd: true }, 600), "the level did not start");
 
         GameManager.Instance!.GameWin();
@@ -52,7 +55,11 @@ public class WheelBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => Require(wheel.IsSpinning, "the wheel stopped while it was measured");
+    public void Cleanup()
+    {
+        calendar.Dispose();
+        Require(wheel.IsSpinning, "the wheel stopped while it was measured");
+    }
 
     /// <summary>One frame of the scene with the wheel turning.</summary>
     [Benchmark]

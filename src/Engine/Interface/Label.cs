@@ -10,11 +10,18 @@ namespace Corvel.Engine;
 /// </summary>
 public sealed class Label : Behaviour, IColored
 {
-    string text = "";
+    // The characters shown live in a string given to Text, or in the label's own buffer when given
+    // as characters; a string of the buffer is made only when someone reads Text.
+    string? text = "";
+    char[] chars = [];
+    int charCount;
+    bool inBuffer;
     long? shownNumber;
+    // Counts changes of the characters, so the layout can tell whether it is stale without keeping a copy.
+    int textVersion;
     readonly TextLayout layout = new();
     LabelStyle laidOutStyle;
-    string? laidOutText;
+    int laidOutVersion = -1;
     Vector2 laidOutBox = new(float.NaN);
     int laidOutGeneration = -1;
 
@@ -53,12 +60,33 @@ public sealed class Label : Behaviour, IColored
 
     public string Text
     {
-        get => text;
+        get => text ??= new string(chars, 0, charCount);
         set
         {
-            text = value ?? "";
+            Show(value ?? "");
             shownNumber = null;
         }
+    }
+
+    /// <summary>The characters shown, however they were given.</summary>
+    ReadOnlySpan<char> Shown => inBuffer ? chars.AsSpan(0, charCount) : text.AsSpan();
+
+    /// <summary>
+    /// Shows these characters, copied into a buffer the label keeps (grown only for a longer text),
+    /// so text that changes often (a countdown) makes no new string. Equal characters change nothing.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        shownNumber = null;
+        if (value.SequenceEqual(Shown))
+            return;
+        if (value.Length > chars.Length)
+            chars = new char[Math.Max(value.Length, chars.Length * 2)];
+        value.CopyTo(chars);
+        charCount = value.Length;
+        inBuffer = true;
+        text = null;
+        textVersion++;
     }
 
     /// <summary>Shows a whole number, making a new string only when the number differs from the one shown.</summary>
@@ -66,8 +94,16 @@ public sealed class Label : Behaviour, IColored
     {
         if (shownNumber == value)
             return;
-        text = value.ToString(CultureInfo.InvariantCulture);
+        Show(value.ToString(CultureInfo.InvariantCulture));
         shownNumber = value;
+    }
+
+    void Show(string value)
+    {
+        if (!value.AsSpan().SequenceEqual(Shown))
+            textVersion++;
+        text = value;
+        inBuffer = false;
     }
 
     /// <summary>The laid-out text's widest line and total height, in reference pixels.</summary>
@@ -123,17 +159,16 @@ public sealed class Label : Behaviour, IColored
     internal TextLayout Layout(Vector2 box)
     {
         var style = Style;
-        // The same text in a new string costs a comparison, not a layout.
-        if (laidOutGeneration != UiFont.Generation || laidOutStyle != style || laidOutBox != box ||
-            !string.Equals(laidOutText, text, StringComparison.Ordinal))
+        // The same text given again costs a comparison when given, not a layout.
+        if (laidOutGeneration != UiFont.Generation || laidOutStyle != style || laidOutBox != box || laidOutVersion != textVersion)
         {
-            layout.Build(text, style, box.X, box.Y);
+            layout.Build(Shown, style, box.X, box.Y);
             LayoutCount++;
             laidOutStyle = style;
             laidOutBox = box;
             laidOutGeneration = UiFont.Generation;
+            laidOutVersion = textVersion;
         }
-        laidOutText = text;
         return layout;
     }
 }

@@ -48,10 +48,10 @@ public static class RichText
     }
 
     /// <summary>Replaces the contents of <paramref name="runs"/> with the runs of <paramref name="text"/>.</summary>
-    public static void Parse(string? text, List<TextRun> runs)
+    public static void Parse(ReadOnlySpan<char> text, List<TextRun> runs)
     {
         runs.Clear();
-        if (string.IsNullOrEmpty(text))
+        if (text.IsEmpty)
             return;
         // Made only when a tag needs them, so plain text (a counter) parses without allocating.
         List<Color>? colours = null;
@@ -170,17 +170,18 @@ public static class RichText
         runs.Add(new TextRun(start, end - start, colour, bold > 0, size));
     }
 
-    static bool TryReadTag(string text, int at, out int end, out TagKind kind, out bool closing, out Color colour, out float size)
+    static bool TryReadTag(ReadOnlySpan<char> text, int at, out int end, out TagKind kind, out bool closing, out Color colour, out float size)
     {
         end = at;
         kind = TagKind.None;
         colour = default;
         size = 0f;
         closing = false;
-        var close = text.IndexOf('>', at + 1);
-        if (close < 0)
+        var length = text[(at + 1)..].IndexOf('>');
+        if (length < 0)
             return false;
-        var body = text.AsSpan(at + 1, close - at - 1);
+        var close = at + 1 + length;
+        var body = text.Slice(at + 1, length);
         if (body.Contains('<'))
             return false;
         if (body.Length > 0 && body[0] == '/')

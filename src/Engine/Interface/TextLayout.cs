@@ -28,7 +28,7 @@ internal sealed class TextLayout
     /// <summary>The widest stretch of text that may not be broken (a word, with any no-break spaces inside it).</summary>
     public float WidestWord { get; private set; }
 
-    public void Build(string text, in LabelStyle style, float boxWidth, float boxHeight)
+    public void Build(ReadOnlySpan<char> text, in LabelStyle style, float boxWidth, float boxHeight)
     {
         if (style.RichText)
             RichText.Parse(text, runs);
@@ -70,7 +70,7 @@ internal sealed class TextLayout
     /// <summary>A line may end after a space, or after a hyphen inside a word ("Gratis-" / "Münzen").</summary>
     static bool BreaksAfter(int codepoint, bool afterInk) => codepoint == ' ' || (codepoint == '-' && afterInk);
 
-    void Place(string text, in LabelStyle style, float boxWidth, float boxHeight, float scale)
+    void Place(ReadOnlySpan<char> text, in LabelStyle style, float boxWidth, float boxHeight, float scale)
     {
         glyphs.Clear();
         lines.Clear();

@@ -288,16 +288,37 @@ public sealed partial class DailyRewardsManagerScript : Behaviour
         RewardIsAvilable = false;
     }
 
-    /// <summary>The time left as the calendar shows it, each part without leading zeros: 23:5:9.</summary>
-    public string Countdown =>
-        hour.ToString(CultureInfo.InvariantCulture) + ":" + min.ToString(CultureInfo.InvariantCulture) + ":" + sec.ToString(CultureInfo.InvariantCulture);
+    /// <summary>Room for three whole numbers of any size and the two colons between them.</summary>
+    const int CountdownRoom = 3 * 11 + 2;
 
+    /// <summary>The time left as the calendar shows it, each part without leading zeros: 23:5:9. Makes a new string: for readers, not for every second.</summary>
+    public string Countdown
+    {
+        get
+        {
+            Span<char> text = stackalloc char[CountdownRoom];
+            return new string(FormatCountdown(text));
+        }
+    }
+
+    /// <summary>Writes the countdown into <paramref name="room"/> and returns the part written.</summary>
+    ReadOnlySpan<char> FormatCountdown(Span<char> room)
+    {
+        hour.TryFormat(room, out var length, default, CultureInfo.InvariantCulture);
+        room[length++] = ':';
+        min.TryFormat(room[length..], out var written, default, CultureInfo.InvariantCulture);
+        length += written;
+        room[length++] = ':';
+        sec.TryFormat(room[length..], out written, default, CultureInfo.InvariantCulture);
+        return room[..(length + written)];
+    }
+
+    /// <summary>Each second, on both labels, without a new string: they copy the characters.</summary>
     void ShowCountdown()
     {
-        var text = Countdown;
-        if (timerText is not null)
-            timerText.Text = text;
-        if (claimText is not null)
-            claimText.Text = text;
+        Span<char> room = stackalloc char[CountdownRoom];
+        var text = FormatCountdown(room);
+        timerText?.SetText(text);
+        claimText?.SetText(text);
     }
 }

@@ -234,4 +234,53 @@ public sealed class LabelTests
         label.SetNumber(-3);
         Assert.Equal("-3", label.Text);
     }
+
+    [Fact]
+    public void CharactersGivenAsASpanLayOutAgainOnlyWhenTheyDiffer()
+    {
+        var label = LabelIn(2000f, 100f, "");
+        Span<char> room = stackalloc char[16];
+        "23:5:9".CopyTo(room);
+        label.SetText(room[..6]);
+        Assert.Equal(6, Glyphs(label).Count);
+        var count = label.LayoutCount;
+
+        // The same characters, from a string or another buffer, are not laid out again.
+        label.SetText("23:5:9");
+        label.Text = "23:5:9";
+        label.SetText(room[..6]);
+        Assert.Equal(6, Glyphs(label).Count);
+        Assert.Equal(count, label.LayoutCount);
+
+        // Changed in place, then longer than anything before, then back to a string.
+        room[5] = '8';
+        label.SetText(room[..6]);
+        Assert.Equal("23:5:8", LinesOf(label)[0]);
+        label.SetText("23:59:59 and a good deal longer");
+        Assert.Equal("23:59:59 and a good deal longer", LinesOf(label)[0]);
+        label.Text = "1:0:0";
+        Assert.Equal("1:0:0", LinesOf(label)[0]);
+        Assert.Equal(count + 3, label.LayoutCount);
+    }
+
+    [Theory]
+    [InlineData("", "")]
+    [InlineData("18:49:39", "18:49:39")]
+    [InlineData("<b>9</b>:<color=red>5</color>:<size=80>1</size>", "9:5:1")]
+    [InlineData("<b>open", "open")]
+    [InlineData("a < b >", "a < b >")]
+    public void TextGivenAsASpanReadsBackAndItsTagsShapeTheGlyphs(string given, string shown)
+    {
+        var fromString = LabelIn(2000f, 200f, given);
+        var fromSpan = LabelIn(2000f, 200f, "something before");
+        _ = fromSpan.TextSize;
+
+        fromSpan.SetText(given.ToCharArray());
+
+        Assert.Equal(given, fromSpan.Text);
+        Assert.Same(fromSpan.Text, fromSpan.Text);
+        var glyphs = Glyphs(fromSpan);
+        Assert.Equal(shown, string.Concat(glyphs.Select(g => (char)g.Codepoint)));
+        Assert.Equal(Glyphs(fromString), glyphs);
+    }
 }
