@@ -13,6 +13,7 @@ namespace Corvel.DuzuRura.Benchmarks;
 [MemoryDiagnoser]
 public class PrizeMachineBenchmarks
 {
+    readonly List<SettledCalendar> calendars = [];
     HeadlessHost tumbling = null!;
     HeadlessHost shown = null!;
 
@@ -42,22 +43,29 @@ public class PrizeMachineBenchmarks
         shown.RunFrames(240);
     }
 
-    static HeadlessHost OpenedMachine()
+    HeadlessHost OpenedMachine()
     {
         StaticState.ResetAll();
         Store.Use(KeyValueStore.InMemory());
         Store.SetString("FirstTimeShowToturial", "false");
+        calendars.Add(new SettledCalendar());
         GameRandom.Reset(7);
         var host = new HeadlessHost();
         SceneCatalog.RegisterAll(host.World.Scenes);
         GameScene.TestingLevel = 1;
         host.World.Scenes.LoadNow(GameScenes.Game);
-        // The calendar keeps asking for the time in the background, a request now and then; these frames are the machine's.
-        DailyRewardsManagerScript.instance!.Enabled = false;
+        SettledCalendar.AwaitCountdown(host);
         host.RunFrames(120);
         PrizeMachine.inst!.Open();
         host.RunFrames(60);
         return host;
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        foreach (var calendar in calendars)
+            calendar.Dispose();
     }
 
     [Benchmark]
