@@ -117,8 +117,14 @@ public sealed class GameManager : Behaviour
         UIManager?.OnLevelStart();
     }
 
+    /// <summary>
+    /// Wins the level once: a survival level's clock and its descriptor's own delayed win both end it,
+    /// and a second win before the panel opens would pay the wheel and play the jingle again.
+    /// </summary>
     public void GameWin()
     {
+        if (gameState != GameState.Playing)
+            return;
         gameState = GameState.Win;
         Invoke(WinScreen, 1.5f);
     }

@@ -28,9 +28,11 @@ internal sealed class ShippedWheel
         return wheel;
     }
 
-    /// <summary>Wins the level as its goal would, and waits for the win panel.</summary>
+    /// <summary>Wins the level as its goal would, once the level is being played, and waits for the win panel.</summary>
     public void Win()
     {
+        // A reloaded scene keeps the last level's state until its own level starts.
+        Assert.True(Host.RunUntil(() => GameManager.gameState == GameState.Playing, 120), "the level did not start");
         ShippedGame.Game.GameWin();
         Assert.True(Host.RunUntil(() => UIManager.inst!.IsWinPanelOpen, 200), "the win panel did not open");
         Host.RunFrames(2);

@@ -13,6 +13,9 @@ public static class GameInterface
     /// <summary>How many hints the plain speech bubble holds; a level names the one it shows ("1" to "16").</summary>
     public const int HintCount = 16;
 
+    /// <summary>The countdown label's tag, by which the egg climb finds it.</summary>
+    public const string CountdownTag = "TimerText";
+
     public static GameInterfaceParts Build()
     {
         var canvas = new SceneObject("UI").AddComponent(new Canvas());
@@ -36,6 +39,7 @@ public static class GameInterface
         var scored = Text(scoredPanel.Transform, "Scored balls", "0", 56f, Color.White, bold: true);
         scored.GetComponent<UiRect>()!.Stretch(left: 96f, right: 14f);
 
+        Countdown(root);
         var tutorial = Tutorial(root);
         var speech = SpeechBubble(root);
         var bonus = BonusBubble(root);
@@ -62,6 +66,17 @@ public static class GameInterface
         var next = Text(nextBadge.Transform, "Number", "2", 54f, Color.White, bold: true);
         next.ShadowColor = new Color(0f, 0f, 0f, 0.35f);
         return (current, next, fill);
+    }
+
+    /// <summary>The survival countdown between the two counters; it stays see-through on levels without a clock.</summary>
+    static void Countdown(Transform root)
+    {
+        var holder = UiRect.Create("Countdown", root).Place(Top, new Vector2(0f, -175f), new Vector2(320f, 110f));
+        var label = Text(holder.Transform, "Time", "", 84f, Color.White, bold: true);
+        label.OutlineColor = new Color(0f, 0f, 0f, 0.7f);
+        label.OutlineWidth = 5f;
+        label.SceneObject.Tag = CountdownTag;
+        label.SceneObject.AddComponent(new TimerManager { TimerText = label });
     }
 
     static SceneObject Tutorial(Transform root)
