@@ -52,6 +52,9 @@ public sealed class CameraSlowMotionManager : Behaviour
         Time.FixedDeltaTime = Time.TimeScale * 0.01f;
         ObjectToFollow = obj;
         IsSlowMoStarted = true;
+        // A follow that takes over from another starts level, not from the other's turn.
+        if (cameraa is not null)
+            cameraa.Transform.EulerAngles = RestingAngles;
         StopAllCoroutines();
         StartCoroutine(Delay(MathF.Max(FollowSeconds, flightTime + LandingGrace)));
     }

@@ -103,4 +103,22 @@ public sealed class CameraSlowMotionTests
             "the next level did not get ready");
         Assert.Equal(1f, Time.TimeScale);
     }
+
+    [Fact]
+    public void AFollowThatTakesOverFromAnotherStartsLevel()
+    {
+        var game = new ShippedGame(level: 1);
+        var first = new SceneObject("First ball");
+        var second = new SceneObject("Second ball");
+        SlowMotion.CameraFollowObject(first, flightTime: 5f);
+        game.Host.RunSeconds(2);
+        Assert.True(Quaternion.Dot(CameraTransform.Rotation, GameView.CameraRotation) < 0.9999f, "the camera did not turn");
+
+        SlowMotion.CameraFollowObject(second, flightTime: 5f);
+        game.Host.Step();
+
+        // One frame of turning at half speed: a twelfth of a degree.
+        Assert.True(Quaternion.Dot(CameraTransform.Rotation, GameView.CameraRotation) > 0.99999f, $"camera turned to {CameraTransform.EulerAngles}");
+        Assert.False(first.IsDestroyed);
+    }
 }
