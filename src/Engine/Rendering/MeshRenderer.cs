@@ -34,6 +34,9 @@ public sealed class MeshRenderer : Renderer, IColored
     /// <summary>Diameter of the blob shadow at ground contact; 0 takes the mesh's width.</summary>
     public float ShadowSize { get; set; }
 
+    /// <summary>Leaves only the blob shadow and draws no mesh: a stand-in that carries another object's shadow.</summary>
+    public bool ShadowOnly { get; set; }
+
     public Color Color
     {
         get => material?.Color ?? Color.White;
@@ -71,7 +74,7 @@ public sealed class MeshRenderer : Renderer, IColored
 
     internal override void Draw(RenderPass pass)
     {
-        if (Mesh is not null)
+        if (Mesh is not null && !ShadowOnly)
             pass.DrawMesh(Mesh, material, Transform.LocalToWorldMatrix);
     }
 }

@@ -1,9 +1,12 @@
 using System.Numerics;
 using Corvel.Engine;
 
-/// <summary>Gives a ball its shadow. Following the ball is still to come.</summary>
+/// <summary>Gives a ball its own shadow object and keeps it beside the ball while both exist.</summary>
 public sealed class CreateShadowAndFollowThis : Behaviour
 {
+    /// <summary>How far the shadow is pulled back from the margin point towards the ball.</summary>
+    const float PullTowardsBall = 1f;
+
     public Template? ballShadowPrefab;
     public SceneObject? CreatedShadow;
     public float marginX;
@@ -15,6 +18,20 @@ public sealed class CreateShadowAndFollowThis : Behaviour
         if (ballShadowPrefab is null)
             return;
         CreatedShadow = ballShadowPrefab.Instantiate();
-        CreatedShadow.Transform.Position = Transform.Position + new Vector3(marginX, marginY, marginZ);
+        CreatedShadow.Transform.Position = Transform.Position;
+        Follow();
     }
+
+    protected override void Update() => Follow();
+
+    void Follow()
+    {
+        if (CreatedShadow is not { IsDestroyed: false } shadow)
+            return;
+        var ball = Transform.Position;
+        shadow.Transform.Position = Maths.MoveTowards(ball + new Vector3(marginX, marginY, marginZ), ball, PullTowardsBall);
+    }
+
+    // A shadow left behind by its ball would mark a spot where nothing is.
+    protected override void OnDestroy() => SceneObject.Destroy(CreatedShadow);
 }

@@ -265,8 +265,9 @@ public sealed class NewBallController2 : Behaviour
                 if (basket.GetComponent<BoxCollider>() is { } box)
                     box.Size *= 3f;
             }
+            var flight = CalculateLaunchData().timeToTarget;
             Launch();
-            CameraSlowMotionManager.inst?.CameraFollowObject(ball.SceneObject);
+            CameraSlowMotionManager.inst?.CameraFollowObject(ball.SceneObject, flight);
         }
         else
         {

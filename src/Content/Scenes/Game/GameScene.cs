@@ -31,10 +31,17 @@ public static class GameScene
         set => catalogue = value;
     }
 
+    /// <summary>
+    /// Behind and above the decisive ball, at the camera's own 30-degree look down, so the ball stays in
+    /// the middle of the picture (the manager takes one unit of x and two of z off it).
+    /// </summary>
+    public static readonly Vector3 SlowMotionOffset = new(1f, 1.7f, -0.95f);
+
     public static void Build(Scene scene)
     {
         GameStrings.Use();
-        StadiumCourt.Build();
+        var court = StadiumCourt.Build();
+        court.Camera.AddComponent(new CameraSlowMotionManager { cameraa = court.Camera, offset = SlowMotionOffset });
         var main = new SceneObject("Main");
         var ui = GameInterface.Build();
         WinScreen.UseStoreAddress(ui.WinPanel, AdSettingsFile.ReadCurrent().MoreGamesUrl);
@@ -48,6 +55,7 @@ public static class GameScene
             UI = ui.Root,
             Main = main,
         });
+        new SceneObject("ShadowManager", root.Transform).AddComponent<ShadowManager>();
         new SceneObject("SaveManager", root.Transform).AddComponent(new SaveManager { savesEnabled = true });
 
         var spot = new SceneObject("Launch spot", main.Transform);

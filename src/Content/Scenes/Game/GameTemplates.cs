@@ -17,7 +17,14 @@ public static class GameTemplates
         pennant.Transform.LocalPosition = new Vector3(0f, BallModel.Radius * 0.9f, 0f);
         pennant.AddComponent<MeshRenderer>();
         ball.AddComponent<BallHolderValues>();
+        // The shadow object carries the ball's blob from now on, so the launcher can hand it over.
+        ball.GetComponent<MeshRenderer>()!.CastShadow = false;
+        ball.AddComponent(new CreateShadowAndFollowThis { ballShadowPrefab = BallShadow });
     });
+
+    /// <summary>The thrown ball's shadow: the ball's size on the ground, drawn by an unseen stand-in that sits on the ball.</summary>
+    public static readonly Template BallShadow = new("Ball shadow", shadow =>
+        shadow.AddComponent(new MeshRenderer { Mesh = BallModel.Mesh, CastShadow = true, ShadowOnly = true }));
 
     /// <summary>A ball resting in the basket beside the spot, one per ball left; the basket lines them up by their scale, so the mesh is one unit across.</summary>
     public static readonly Template DecorativeBall = new("Basket ball", ball =>
