@@ -44,7 +44,7 @@ public sealed class NewBallController2 : Behaviour
     bool touchBeganOnThisBall;
     // Each throw's pending ask for the next ball, oldest first. A ball taken off the court before its
     // ask is due (a pad lobs and removes it) asks at once: there is nothing left to wait for.
-    readonly List<NextBallRequest> nextBallRequests = [];
+    readonly List<NextBallRequest> nextBallRequests = new(4);
     // Each throw's own ball, in throw order (every throw waits the same delay): its miss feedback
     // removes that ball and no other, however quickly the next throws follow.
     readonly Queue<SceneObject> thrownBalls = new();
