@@ -77,6 +77,28 @@ public sealed class BallHandOverTests
     }
 
     [Fact]
+    public void A_scored_ball_asks_for_no_further_ball_while_the_next_one_is_in_flight()
+    {
+        var game = new ShippedGame(level: 2);
+        var first = ShippedGame.ReadyBall!;
+        game.Throw(ShippedGame.DragEndFor(game.NearestGoal()));
+        var firstReleased = game.Host.SimulatedSeconds;
+        Assert.True(game.Host.RunUntil(() => first.IsDestroyed, 240), "the first throw missed its cup");
+        Assert.True(game.WaitForReadyBall(1), "the cup did not bring the next ball");
+        var second = ShippedGame.ReadyBall!;
+
+        game.Throw(Wide);
+        var secondReleased = game.Host.SimulatedSeconds;
+        Assert.False(second.isReady);
+        Assert.True(secondReleased - firstReleased < 1.9, $"the second throw came {secondReleased - firstReleased:0.00} s after the first");
+
+        // The next ball is the second throw's own, two seconds after it, never the scored one's.
+        Assert.True(game.WaitForReadyBall(4), "no ball after the miss");
+        Assert.InRange(game.Host.SimulatedSeconds - secondReleased, 1.95, 2.1);
+        Assert.Equal(1, game.CupsLeft);
+    }
+
+    [Fact]
     public void Every_missed_ball_is_left_to_fall_brings_the_next_and_the_last_miss_ends_the_level()
     {
         var game = new ShippedGame(level: 1);
