@@ -34,11 +34,17 @@ public sealed class NewBallController2 : Behaviour
     // The release must move the aim at least this far in depth to count as a throw.
     const float MinimumSwipeDepth = 0.2f;
 
-    readonly Action spawnNewBall;
+    readonly Action nextBallDue;
     readonly Action croudMissedBallSound;
     readonly Action recoverStrandedBall;
     BallHolderValues? strandedBall;
     bool touchOnInterface;
+    // A finger already down when a ball arrives is not aiming it: only a press this ball saw may move
+    // its aim or throw it, else the release would throw with an aim the player never set.
+    bool touchBeganOnThisBall;
+    // Each throw's pending ask for the next ball, oldest first. A ball taken off the court before its
+    // ask is due (a pad lobs and removes it) asks at once: there is nothing left to wait for.
+    readonly List<NextBallRequest> nextBallRequests = new(4);
     // Each throw's own ball, in throw order (every throw waits the same delay): its miss feedback
     // removes that ball and no other, however quickly the next throws follow.
     readonly Queue<SceneObject> thrownBalls = new();
@@ -51,7 +57,7 @@ public sealed class NewBallController2 : Behaviour
 
     public NewBallController2()
     {
-        spawnNewBall = SpawnNewBall;
+        nextBallDue = NextBallDue;
         croudMissedBallSound = CroudMissedBallSound;
         recoverStrandedBall = RecoverStrandedBall;
     }
@@ -104,6 +110,7 @@ public sealed class NewBallController2 : Behaviour
 
     public void SetBallValuse()
     {
+        touchBeganOnThisBall = false;
         try
         {
             if (ballManagerContainer is null)
@@ -148,6 +155,7 @@ public sealed class NewBallController2 : Behaviour
 
     protected override void Update()
     {
+        AskForBallsOfRemovedThrows();
         if (!isStartEnd || GameManager.gameState != GameState.Playing || BallHolderValues.IsInLockerScene)
             return;
         if (CurrentBallThrown)
@@ -198,15 +206,21 @@ public sealed class NewBallController2 : Behaviour
         // A press that landed on a button, a panel or an overlay is the interface's, not a throw.
         if (touchOnInterface)
             return;
+        if (touch.Phase == TouchPhase.Began)
+        {
+            touchBeganOnThisBall = true;
+            TouchBegan();
+            return;
+        }
+        if (!touchBeganOnThisBall)
+            return;
         switch (touch.Phase)
         {
-            case TouchPhase.Began:
-                TouchBegan();
-                break;
             case TouchPhase.Moved:
                 TouchMoved();
                 break;
             case TouchPhase.Ended:
+                touchBeganOnThisBall = false;
                 TouchEnded();
                 break;
         }
@@ -389,7 +403,7 @@ public sealed class NewBallController2 : Behaviour
         {
             Log.Error("ShadowManager ", e);
         }
-        Invoke(spawnNewBall, 2f);
+        nextBallRequests.Add(new NextBallRequest(ballManagerContainer, Invoke(nextBallDue, 2f)));
         if (ballManagerContainer is not null)
             thrownBalls.Enqueue(ballManagerContainer);
         Invoke(croudMissedBallSound, destroyBallDelay);
@@ -403,6 +417,28 @@ public sealed class NewBallController2 : Behaviour
         if (strandedBall is not null)
             RemoveMissedBall(strandedBall.SceneObject);
         strandedBall = null;
+    }
+
+    /// <summary>The oldest throw's ask falls due (every throw waits the same time).</summary>
+    void NextBallDue()
+    {
+        if (nextBallRequests.Count > 0)
+            nextBallRequests.RemoveAt(0);
+        SpawnNewBall();
+    }
+
+    /// <summary>A thrown ball gone before its ask fell due asks now; its timer is dropped so it asks only once.</summary>
+    void AskForBallsOfRemovedThrows()
+    {
+        for (var i = nextBallRequests.Count - 1; i >= 0; i--)
+        {
+            var request = nextBallRequests[i];
+            if (request.Ball is not { IsDestroyed: true })
+                continue;
+            nextBallRequests.RemoveAt(i);
+            CancelInvoke(request.Timer);
+            SpawnNewBall();
+        }
     }
 
     public void SpawnNewBall()
@@ -428,6 +464,8 @@ public sealed class NewBallController2 : Behaviour
         }
         ShootTextManager.inst?.ShowRefereeFailWords();
     }
+
+    readonly record struct NextBallRequest(SceneObject? Ball, TimerHandle Timer);
 
     /// <summary>Takes a missed ball and its shadow off the court, unless it is still the ball in play.</summary>
     void RemoveMissedBall(SceneObject missed)

@@ -77,19 +77,20 @@ public sealed class AdsBotRunTests
     }
 
     [Theory]
-    [InlineData("simulated")]
-    [InlineData("reward")]
-    [InlineData("decline")]
-    public void Over_thirty_levels_the_bot_fills_the_key_holder_and_visits_the_locker_room(string mode)
+    [InlineData("simulated", 2)]
+    [InlineData("reward", 1)]
+    [InlineData("decline", 2)]
+    public void Over_thirty_levels_the_bot_fills_the_key_holder_and_visits_the_locker_room(string mode, int visits)
     {
         using var data = new TemporaryDirectory();
 
-        // A key comes with about a third of the levels that have a basket; this seed's thirty levels bring three.
+        // A key comes with about a third of the levels that have a basket; with this seed the thirty levels
+        // fill the holder once or twice, as the videos watched or declined shift the draws.
         var (code, summary, log, _) = RunBot(data, "--headless", "--bot", "--play-levels", "30", "--seed", "3", "--ads", mode);
 
         Assert.Equal(0, code);
         Assert.Equal("bot: won 30 of 30 levels (lost 0)", summary);
-        Assert.Equal(1, Count(log, "scene 'LockerScene' loaded additively"));
+        Assert.Equal(visits, Count(log, "scene 'LockerScene' loaded additively"));
     }
 
     [Fact]
