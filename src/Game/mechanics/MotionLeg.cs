@@ -12,6 +12,13 @@ internal struct MotionLeg
 
     public bool IsRunning { get; private set; }
 
+    /// <summary>Seconds until the leg ends.</summary>
+    public readonly float Remaining => IsRunning ? MathF.Max(0f, duration - elapsed) : 0f;
+
+    /// <summary>The value the leg shows <paramref name="seconds"/> from now, not beyond its end.</summary>
+    public readonly float ValueAfter(float seconds) =>
+        duration <= 0f ? to : from + (to - from) * MathF.Min(1f, (elapsed + seconds) / duration);
+
     public void Begin(float start, float end, float seconds)
     {
         from = start;

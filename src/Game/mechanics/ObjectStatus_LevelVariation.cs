@@ -50,12 +50,46 @@ public sealed class ObjectStatus_LevelVariation : Behaviour
     MotionLeg sideways;
     MotionLeg depth;
     MotionLeg stretch;
+    bool starting;
 
-    protected override void OnEnable() => StartCoroutine(StartUp(StartDelay));
+    protected override void OnEnable()
+    {
+        starting = true;
+        StartCoroutine(StartUp(StartDelay));
+    }
+
+    protected override void OnDisable() => starting = false;
+
+    /// <summary>
+    /// Where the object will stand <paramref name="seconds"/> from now if the slides under way last that
+    /// long; false while its variation is still to start or a leg ends sooner, since the next leg's
+    /// length is drawn only when it begins.
+    /// </summary>
+    public bool TryPositionIn(float seconds, out Vector3 position)
+    {
+        position = Transform.Position;
+        if (starting)
+            return false;
+        if (sideways.IsRunning)
+        {
+            if (sideways.Remaining < seconds)
+                return false;
+            position.X = sideways.ValueAfter(seconds);
+        }
+        if (depth.IsRunning)
+        {
+            if (depth.Remaining < seconds)
+                return false;
+            position.Z = depth.ValueAfter(seconds);
+        }
+        return true;
+    }
 
     IEnumerator StartUp(float wait)
     {
         yield return Wait.Seconds(wait);
+        // What follows runs in this one call, so nothing sees the object half started.
+        starting = false;
         var maxUnique = LevelManager.inst?.MaxUniqeLevels ?? 0;
         if (Store.GetInt("GlobalLevelCounter", 1) <= maxUnique && !CanPlayAlone)
             yield break;
