@@ -203,6 +203,24 @@ public sealed class LevelVariationTests
     }
 
     [Fact]
+    public void StoppingTheMovementLetsTheLegUnderWayFinishAtItsEnd()
+    {
+        var g = Shipped(SlidingBasketLevel);
+        var mover = Mover(g);
+        var basket = mover.Transform;
+        Assert.True(g.Host.RunUntil(() => MathF.Abs(basket.Position.X) > 0.5f, HeadlessHost.FramesFor(3)), "the basket never set off");
+        var heading = mover.MoveToTheRight;
+
+        mover.DisableTheMovement = true;
+        Assert.True(g.Host.RunUntil(() => mover.MoveToTheRight != heading, HeadlessHost.FramesFor(4)), "the leg under way never ended");
+        var end = heading ? CourtMarkers.RightX : CourtMarkers.LeftX;
+        Assert.Equal(end, basket.Position.X, Tolerance);
+        g.Host.RunSeconds(4);
+
+        Assert.Equal(end, basket.Position.X, Tolerance);
+    }
+
+    [Fact]
     public void AKeyRidingTheSlidingBasketKeepsRidingIt()
     {
         for (var seed = 0; seed < 40; seed++)
