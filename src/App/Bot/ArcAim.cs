@@ -17,7 +17,7 @@ internal static class ArcAim
         var aim = new Vector3(goal.X, ball.Y, goal.Z);
         for (var i = 0; i < 12; i++)
         {
-            if (!Crossing(ball, aim, gravity, goal.Y, out var crossing))
+            if (!Crossing(ball, aim, gravity, goal.Y, out var crossing, out _))
                 break;
             var error = new Vector3(goal.X - crossing.X, 0f, goal.Z - crossing.Z);
             if (error.LengthSquared() < 1e-6f)
@@ -27,10 +27,15 @@ internal static class ArcAim
         return aim;
     }
 
-    /// <summary>Where the thrown ball comes down through <paramref name="height"/>.</summary>
-    static bool Crossing(Vector3 ball, Vector3 aim, float gravity, float height, out Vector3 point)
+    /// <summary>Seconds from the release until the ball aimed at <paramref name="aim"/> comes down through <paramref name="height"/>; 0 if it never does.</summary>
+    public static float FlightTime(Vector3 ball, Vector3 aim, float gravity, float height) =>
+        Crossing(ball, aim, gravity, height, out _, out var seconds) ? seconds : 0f;
+
+    /// <summary>Where and when the thrown ball comes down through <paramref name="height"/>.</summary>
+    static bool Crossing(Vector3 ball, Vector3 aim, float gravity, float height, out Vector3 point, out float seconds)
     {
         point = default;
+        seconds = 0f;
         var apex = Vector3.Distance(aim, ball) * ApexPerUnit;
         var dy = aim.Y - ball.Y;
         if (apex <= 0f || gravity >= 0f || dy > apex)
@@ -46,6 +51,7 @@ internal static class ArcAim
             return false;
         var t = (-b - MathF.Sqrt(discriminant)) / (2f * a);
         point = ball + velocity * t + new Vector3(0f, a * t * t, 0f);
+        seconds = t;
         return true;
     }
 }

@@ -7,9 +7,14 @@ namespace Corvel.DuzuRura.App;
 internal static class GoalPicker
 {
     /// <summary>The open goal nearest to the ball that accepts its colour, or none.</summary>
-    public static bool TryNearest(World world, Vector3 ball, string ballTag, out Vector3 aimAt)
+    public static bool TryNearest(World world, Vector3 ball, string ballTag, out Vector3 aimAt) =>
+        TryNearest(world, ball, ballTag, out aimAt, out _);
+
+    /// <inheritdoc cref="TryNearest(World, Vector3, string, out Vector3)"/>
+    public static bool TryNearest(World world, Vector3 ball, string ballTag, out Vector3 aimAt, out Cup? goal)
     {
         aimAt = default;
+        goal = null;
         var best = float.MaxValue;
         var multicoloured = SetUpLoadedLevel.inst is { MultiColoredLevel: true };
         foreach (var cup in world.FindAll<Cup>())
@@ -24,6 +29,7 @@ internal static class GoalPicker
             {
                 best = distance;
                 aimAt = point;
+                goal = cup;
             }
         }
         return best < float.MaxValue;

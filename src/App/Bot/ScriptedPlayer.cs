@@ -134,9 +134,10 @@ internal sealed class ScriptedPlayer(World world, SyntheticInput input)
             return;
         waitingFrames = 0;
         var from = ball.Transform.Position;
-        if (!GoalPicker.TryNearest(world, from, ball.Tag, out var goal))
+        if (!GoalPicker.TryNearest(world, from, ball.Tag, out var goal, out var cup) || cup is null)
             return;
-        var aim = ArcAim.AimPointFor(from, goal, launcher.gravity);
+        if (!GoalLead.TryLead(cup, from, goal, launcher.gravity, (DragFrames + 1) / (float)HeadlessHost.FramesPerSecond, out var aim))
+            return;
         var move = aim - launcher.target.Transform.Position;
         var pixels = new Vector2(move.X, move.Z) / launcher.speedmodifire;
         thrown = ball;

@@ -50,7 +50,7 @@ public static class LevelCatalogueLoader
         "isZombieLevel", "ShowDancingCrowd", "isHaveSpeachBubble", "SpeachBubbleText", "multicolour", "items",
     ];
 
-    static readonly string[] ItemFields = ["kind", "position", "rotation", "scale", "colour"];
+    static readonly string[] ItemFields = ["kind", "position", "rotation", "scale", "colour", "variation"];
     static readonly string[] EntryFields = ["id", "balls", "layout"];
     static readonly string[] MulticolourFields = ["colours", "ballFlags"];
 
@@ -250,7 +250,27 @@ public static class LevelCatalogueLoader
         {
             throw file.Fail(at + ".colour", $"only a coloredBasket has a colour, not a {kindName}");
         }
-        return new PlacedItem(kind, position, rotation, scale, colour);
+        var variation = item.TryGetProperty("variation", out var v) ? ReadVariation(file, v, at + ".variation") : null;
+        return new PlacedItem(kind, position, rotation, scale, colour, variation);
+    }
+
+    static ItemVariation ReadVariation(LevelJsonSource file, JsonElement element, string at)
+    {
+        var flags = file.Object(element, at, ItemVariation.Fields);
+        var prefix = at + ".";
+        var variation = new ItemVariation(
+            file.Flag(flags, "IsChangePosition", false, prefix),
+            file.Flag(flags, "IsMoveing_Horizontal", false, prefix),
+            file.Flag(flags, "IsMoveing_Vertical", false, prefix),
+            file.Flag(flags, "UpAndDown_scaling", false, prefix),
+            file.Flag(flags, "StaticChangeScale", false, prefix),
+            file.Flag(flags, "RandomVirtecalMovingOrStaticScale", false, prefix),
+            file.Flag(flags, "RandomSpeedMovement", false, prefix),
+            file.Flag(flags, "RandomSelection", false, prefix),
+            file.Flag(flags, "CanPlayAlone", false, prefix));
+        if (!variation.Moves)
+            throw file.Fail(at, "names no motion (set one of IsChangePosition, IsMoveing_Horizontal, IsMoveing_Vertical, UpAndDown_scaling, StaticChangeScale, RandomVirtecalMovingOrStaticScale, RandomSelection)");
+        return variation;
     }
 
     static string Read(Assembly assembly, string resource)

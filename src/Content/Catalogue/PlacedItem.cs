@@ -4,6 +4,7 @@ namespace Corvel.DuzuRura.Content;
 
 /// <summary>
 /// A goal on a layout: where it stands on the floor (its foot, y = 0 on the court), its turn in
-/// Euler degrees, a uniform scale, and for a coloured basket its colour index.
+/// Euler degrees, a uniform scale, for a coloured basket its colour index, and the motion it may take on
+/// replays, if any.
 /// </summary>
-public sealed record PlacedItem(GoalKind Kind, Vector3 Position, Vector3 Rotation, float Scale, int? Colour);
+public sealed record PlacedItem(GoalKind Kind, Vector3 Position, Vector3 Rotation, float Scale, int? Colour, ItemVariation? Variation = null);

@@ -47,7 +47,8 @@ public sealed class Key : Behaviour
             removal = Invoke(scaleDown, lifeTime);
     }
 
-    protected override void Update()
+    // After the frame's motions and tweens, so a key on a sliding basket sits on it in every picture.
+    protected override void LateUpdate()
     {
         if (isMoving && parentTarget is { IsDestroyed: false })
             Transform.Position = parentTarget.Transform.Position + new Vector3(0f, padding, 0f);

@@ -1,5 +1,7 @@
 using Corvel.DuzuRura.App;
 using Corvel.DuzuRura.Tests.Core;
+using Corvel.DuzuRura.Tests.Shooting;
+using Corvel.Engine;
 
 namespace Corvel.DuzuRura.Tests.App;
 
@@ -23,5 +25,29 @@ public sealed class ScriptedPlayerTests
 
         Assert.True(won, $"won nothing; cups left {world.Game.CupsLeft}, balls left {world.BallSupply.ballCounter}");
         Assert.Equal(0, world.Game.CupsLeft);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_bot_throws_ahead_of_a_basket_sliding_on_a_replay_and_fills_it(int seed)
+    {
+        // Level 11 replayed: its basket slides from touchline to touchline.
+        var g = new ShippedGame(11, seed: seed, arrange: () => Store.SetInt("GlobalLevelCounter", 20));
+        var slide = Assert.Single(g.Host.World.FindAll<ObjectStatus_LevelVariation>(includeInactive: true));
+        Assert.True(slide.Enabled);
+        var basket = slide.GetComponent<Cup>()!;
+        var bot = new ScriptedPlayer(g.Host.World, g.Host.Input);
+
+        var won = g.Host.RunUntil(() =>
+        {
+            bot.BeforeFrame();
+            return GameManager.gameState == GameState.Win;
+        }, maxFrames: 60 * 60);
+
+        Assert.True(won, $"won nothing; goals left {g.CupsLeft}, balls left {BallManager.inst!.ballCounter}");
+        Assert.True(basket.ballIsEnteredBefore);
+        Assert.NotEqual(0f, slide.Transform.Position.X);
     }
 }

@@ -36,6 +36,8 @@ public sealed class LevelCatalogueTests
           { "kind": "coloredBasket", "position": [1, 0, 5], "colour": {{second}} } ] }
         """;
 
+    static string Varied(string variation) => $$"""{ "items": [ { "kind": "cup", "position": [0, 0, 3], "variation": {{variation}} } ] }""";
+
     static string Scaled(string scale) => $$"""{ "items": [ { "kind": "cup", "position": [0, 0, 3], "scale": {{scale}} } ] }""";
 
     static string Turned(string rotation) => $$"""{ "items": [ { "kind": "cup", "position": [0, 0, 3], "rotation": {{rotation}} } ] }""";
@@ -66,7 +68,7 @@ public sealed class LevelCatalogueTests
         { A, CupAt("[0, 0, -0.5]"), "levels/layouts/a.json: items[0].position: z -0.5 is off the court (z runs from 0 to 12)" },
         { A, CupAt("[0, 0, 12.5]"), "levels/layouts/a.json: items[0].position: z 12.5 is off the court (z runs from 0 to 12)" },
         { A, CupAt("[0, -1, 3]"), "levels/layouts/a.json: items[0].position: y -1 is below the floor or out of reach (y runs from 0 to 5)" },
-        { A, """{ "items": [ { "kind": "cup", "postion": [0, 0, 3] } ] }""", "levels/layouts/a.json: items[0].postion: unknown field (known: kind, position, rotation, scale, colour)" },
+        { A, """{ "items": [ { "kind": "cup", "postion": [0, 0, 3] } ] }""", "levels/layouts/a.json: items[0].postion: unknown field (known: kind, position, rotation, scale, colour, variation)" },
         { A, """{ "items": [ { "kind": "cup", "position": [0, 0, 3] }, { "kind": "can", "position": [0, 0, 3], "rotation": [0, 90] } ] }""", "levels/layouts/a.json: items[1].rotation: needs 3 numbers, got 2" },
         { A, """{ "items": [ { "kind": "cup", "position": [0, 0, 3], "scale": 0 } ] }""", "levels/layouts/a.json: items[0].scale: must be from 0.25 to 4, got 0" },
         { A, Scaled("1e30"), "levels/layouts/a.json: items[0].scale: must be from 0.25 to 4, got 1E+30" },
@@ -92,6 +94,10 @@ public sealed class LevelCatalogueTests
         { A, """{ "isEndWithTimer": true, "items": [ { "kind": "cup", "position": [0, 0, 3] } ] }""", "levels/layouts/a.json: EndAfterSeconds: a level that ends with a timer needs a number of seconds above 0" },
         { A, """{ "isHaveSpeachBubble": true, "items": [ { "kind": "cup", "position": [0, 0, 3] } ] }""", "levels/layouts/a.json: SpeachBubbleText: a level with a speech bubble must name the bubble's text" },
         { A, """{ "isCupBasedLevl": false, "items": [] }""", "levels/layouts/a.json: isCupBasedLevl: unknown field (known: isCupBasedLevel, isNeedMainBall, isBonusLevel, isEndWithTimer, EndAfterSeconds, LastLevel, isZombieLevel, ShowDancingCrowd, isHaveSpeachBubble, SpeachBubbleText, multicolour, items)" },
+        { A, Varied("""{ "IsMoveing_Sideways": true }"""), "levels/layouts/a.json: items[0].variation.IsMoveing_Sideways: unknown field (known: IsChangePosition, IsMoveing_Horizontal, IsMoveing_Vertical, UpAndDown_scaling, StaticChangeScale, RandomVirtecalMovingOrStaticScale, RandomSpeedMovement, RandomSelection, CanPlayAlone)" },
+        { A, Varied("""{ "RandomSelection": 1 }"""), "levels/layouts/a.json: items[0].variation.RandomSelection: must be true or false, got the number 1" },
+        { A, Varied("""{ "CanPlayAlone": true, "RandomSpeedMovement": true }"""), "levels/layouts/a.json: items[0].variation: names no motion (set one of IsChangePosition, IsMoveing_Horizontal, IsMoveing_Vertical, UpAndDown_scaling, StaticChangeScale, RandomVirtecalMovingOrStaticScale, RandomSelection)" },
+        { A, Varied("true"), "levels/layouts/a.json: items[0].variation: must be an object, got true" },
         { B, TwoColours(0, 2), "levels/layouts/b.json: items[1].colour: 2 is not one of the level's 2 colours (0 to 1)" },
         { B, TwoColours(0, 0), "levels/layouts/b.json: items: a 2-colour level needs one coloredBasket of colour 0, and has 2" },
         { B, TwoColours(1, 1), "levels/layouts/b.json: items: a 2-colour level needs one coloredBasket of colour 0, and has 0" },
@@ -159,14 +165,22 @@ public sealed class LevelCatalogueTests
               "isCupBasedLevel": false, "isNeedMainBall": false, "isBonusLevel": true, "isEndWithTimer": true,
               "EndAfterSeconds": 12.5, "LastLevel": true, "isZombieLevel": true, "ShowDancingCrowd": true,
               "isHaveSpeachBubble": true, "SpeachBubbleText": "4",
-              "items": [ { "kind": "target", "position": [-2.5, 0.5, 7], "rotation": [0, 30, 5], "scale": 1.5 } ]
+              "items": [
+                { "kind": "target", "position": [-2.5, 0.5, 7], "rotation": [0, 30, 5], "scale": 1.5 },
+                { "kind": "cup", "position": [0, 0, 3], "variation": { "IsChangePosition": true, "IsMoveing_Vertical": true,
+                  "StaticChangeScale": true, "RandomSpeedMovement": true, "CanPlayAlone": true } },
+                { "kind": "cup", "position": [1, 0, 3], "variation": { "IsMoveing_Horizontal": true, "UpAndDown_scaling": true,
+                  "RandomVirtecalMovingOrStaticScale": true, "RandomSelection": true } }
+              ]
             }
             """;
 
         var a = LevelCatalogueLoader.LoadFrom(files).LayoutOf(1);
 
         Assert.Equal(new LevelLayout("a", false, false, true, true, 12.5f, true, true, true, true, "4", null, a.Items), a);
-        Assert.Equal(new PlacedItem(GoalKind.Target, new Vector3(-2.5f, 0.5f, 7f), new Vector3(0f, 30f, 5f), 1.5f, null), Assert.Single(a.Items));
+        Assert.Equal(new PlacedItem(GoalKind.Target, new Vector3(-2.5f, 0.5f, 7f), new Vector3(0f, 30f, 5f), 1.5f, null), a.Items[0]);
+        Assert.Equal(new ItemVariation(true, false, true, false, true, false, true, false, true), a.Items[1].Variation);
+        Assert.Equal(new ItemVariation(false, true, false, true, false, true, false, true, false), a.Items[2].Variation);
     }
 
     /// <summary>Each case: the file replaced and its text, every value at the edge of its range.</summary>

@@ -98,6 +98,7 @@ public static class GameScene
         });
 
         Launcher(main.Transform);
+        CourtMarkers.Build(main.Transform);
         ShotWords(ui.ShotWords);
         Sounds();
         SpinWheelPanel.Build(ui.Root.Transform, ui.WinPanel);

@@ -17,7 +17,7 @@ public static class LevelTemplates
 
     public static Template TemplateOf(LevelLayout layout) => new(layout.Name, level =>
     {
-        level.AddComponent(new LocalLevelManager
+        var descriptor = level.AddComponent(new LocalLevelManager
         {
             isCupBasedLevel = layout.isCupBasedLevel,
             isNeedMainBall = layout.isNeedMainBall,
@@ -32,15 +32,38 @@ public static class LevelTemplates
             HittedMaterial = BasketModel.HitMaterial,
         });
         var baskets = new SceneObject[layout.Multicolour?.Colours ?? 0];
+        var movers = new List<ObjectStatus_LevelVariation>();
         foreach (var item in layout.Items)
         {
             var goal = Place(level.Transform, item);
+            if (item.Variation is { } variation)
+                movers.Add(Vary(goal, variation));
             if (item.Kind == GoalKind.ColoredBasket && item.Colour is { } colour && colour < baskets.Length)
                 baskets[colour] = goal;
         }
+        descriptor.VariationSelector = [.. movers];
         if (layout.Multicolour is { } setup)
             Multicolour(level, setup, baskets);
     });
+
+    /// <summary>The goal's replay motion: off until the descriptor picks it, unless it plays on every visit.</summary>
+    static ObjectStatus_LevelVariation Vary(SceneObject goal, ItemVariation v)
+    {
+        var motion = goal.AddComponent(new ObjectStatus_LevelVariation
+        {
+            IsChangePosition = v.IsChangePosition,
+            IsMoveing_Horizontal = v.IsMoveing_Horizontal,
+            IsMoveing_Vertical = v.IsMoveing_Vertical,
+            UpAndDown_scaling = v.UpAndDown_scaling,
+            StaticChangeScale = v.StaticChangeScale,
+            RandomVirtecalMovingOrStaticScale = v.RandomVirtecalMovingOrStaticScale,
+            RandomSpeedMovement = v.RandomSpeedMovement,
+            RandomSelection = v.RandomSelection,
+            CanPlayAlone = v.CanPlayAlone,
+        });
+        motion.Enabled = v.CanPlayAlone;
+        return motion;
+    }
 
     static SceneObject Place(Transform parent, PlacedItem item)
     {
