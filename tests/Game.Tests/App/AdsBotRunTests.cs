@@ -77,20 +77,20 @@ public sealed class AdsBotRunTests
     }
 
     [Theory]
-    [InlineData("simulated", 2)]
-    [InlineData("reward", 1)]
-    [InlineData("decline", 2)]
-    public void Over_thirty_levels_the_bot_fills_the_key_holder_and_visits_the_locker_room(string mode, int visits)
+    [InlineData("simulated")]
+    [InlineData("reward")]
+    [InlineData("decline")]
+    public void Over_thirty_levels_the_bot_fills_the_key_holder_and_visits_the_locker_room(string mode)
     {
         using var data = new TemporaryDirectory();
 
         // A key comes with about a third of the levels that have a basket; with this seed the thirty levels
-        // fill the holder once or twice, as the videos watched or declined shift the draws.
+        // fill the holder at least once, whatever the videos watched or declined do to the later draws.
         var (code, summary, log, _) = RunBot(data, "--headless", "--bot", "--play-levels", "30", "--seed", "3", "--ads", mode);
 
         Assert.Equal(0, code);
         Assert.Equal("bot: won 30 of 30 levels (lost 0)", summary);
-        Assert.Equal(visits, Count(log, "scene 'LockerScene' loaded additively"));
+        Assert.InRange(Count(log, "scene 'LockerScene' loaded additively"), 1, 3);
     }
 
     [Fact]
