@@ -10,6 +10,6 @@ public sealed class ChooseRandomMaterial : Behaviour
     {
         renderer = GetComponent<MeshRenderer>();
         if (renderer is not null && colorsMaterials.Length > 0)
-            renderer.Material = colorsMaterials[GameRandom.Range(0, colorsMaterials.Length)];
+            renderer.Material = colorsMaterials[GameRandom.Looks.Range(0, colorsMaterials.Length)];
     }
 }

@@ -22,7 +22,7 @@ public sealed class FloorPlaneCourtManager : Behaviour
         {
             if (colorSchemes.Length == 0)
                 return;
-            var scheme = colorSchemes[GameRandom.Range(0, colorSchemes.Length)];
+            var scheme = colorSchemes[GameRandom.Looks.Range(0, colorSchemes.Length)];
             if (floor is not null)
                 floor.Color = scheme.floor;
             if (stadium is not null)
