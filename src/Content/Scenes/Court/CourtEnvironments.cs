@@ -166,7 +166,7 @@ public static class CourtEnvironments
         return o;
     }
 
-    /// <summary>A flat colour with a fixed speckle, tiled over the floor or the court.</summary>
+    /// <summary>A flat colour with a fixed grain, tiled over the floor or the court.</summary>
     static Material Textured(string name, Color colour, float grain, float shininess)
     {
         var sprite = new Sprite(name, 32, 32);
