@@ -4,13 +4,18 @@ namespace Corvel.Engine;
 
 /// <summary>
 /// The one seeded random source of the game, so a run can be replayed from its seed. Integers come
-/// from the lower bound up to but not including the upper; floats include both bounds.
+/// from the lower bound up to but not including the upper; floats include both bounds. Choices that
+/// only change how things look draw from <see cref="Looks"/>, seeded alongside, so dressing a scene
+/// never moves the draws that decide play.
 /// </summary>
 public static class GameRandom
 {
     public const int DefaultSeed = 12345;
 
-    static uint s0, s1, s2, s3;
+    /// <summary>Kept apart from the main sequence by a fixed offset of the seed.</summary>
+    const int LooksSalt = 0x5EED1007;
+
+    static readonly RandomStream main = new(DefaultSeed);
 
     static GameRandom()
     {
@@ -20,26 +25,19 @@ public static class GameRandom
 
     public static int Seed { get; private set; }
 
-    /// <summary>Starts the sequence again from a seed.</summary>
+    /// <summary>The sequence for looks alone: colours, materials and pictures that play never reads.</summary>
+    public static RandomStream Looks { get; } = new(DefaultSeed ^ LooksSalt);
+
+    /// <summary>Starts both sequences again from a seed.</summary>
     public static void Reset(int seed)
     {
         Seed = seed;
-        // Spread the seed over the state with splitmix so nearby seeds give unrelated sequences.
-        var x = (ulong)(uint)seed;
-        s0 = SplitMix(ref x);
-        s1 = SplitMix(ref x);
-        s2 = SplitMix(ref x);
-        s3 = SplitMix(ref x);
+        main.Reset(seed);
+        Looks.Reset(seed ^ LooksSalt);
     }
 
     /// <summary>An integer from <paramref name="min"/> up to but not including <paramref name="maxExclusive"/>; min when the range is empty.</summary>
-    public static int Range(int min, int maxExclusive)
-    {
-        if (maxExclusive <= min)
-            return min;
-        var span = (ulong)((long)maxExclusive - min);
-        return (int)(min + (long)(NextUInt() * span >> 32));
-    }
+    public static int Range(int min, int maxExclusive) => main.Range(min, maxExclusive);
 
     /// <summary>A float from <paramref name="min"/> to <paramref name="max"/>, both included.</summary>
     public static float Range(float min, float max)
@@ -49,7 +47,7 @@ public static class GameRandom
     }
 
     /// <summary>A float from 0 to 1, both included.</summary>
-    public static float Value => (NextUInt() >> 8) / 16777215f;
+    public static float Value => main.Value;
 
     public static Vector2 InsideUnitCircle
     {
@@ -73,27 +71,4 @@ public static class GameRandom
     }
 
     public static Vector3 InsideUnitSphere => OnUnitSphere * MathF.Cbrt(Value);
-
-    static uint NextUInt()
-    {
-        // xoshiro128**
-        var result = BitOperations.RotateLeft(s1 * 5, 7) * 9;
-        var t = s1 << 9;
-        s2 ^= s0;
-        s3 ^= s1;
-        s1 ^= s2;
-        s0 ^= s3;
-        s2 ^= t;
-        s3 = BitOperations.RotateLeft(s3, 11);
-        return result;
-    }
-
-    static uint SplitMix(ref ulong x)
-    {
-        x += 0x9E3779B97F4A7C15UL;
-        var z = x;
-        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
-        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
-        return (uint)((z ^ (z >> 31)) >> 32);
-    }
 }

@@ -150,4 +150,33 @@ public sealed class GameRandomTests
             Assert.InRange(GameRandom.InsideUnitSphere.Length(), 0f, 1f + 1e-5f);
         }
     }
+
+    [Fact]
+    public void DrawsForLooksLeaveThePlaySequenceAloneAndReplayFromTheSeed()
+    {
+        GameRandom.Reset(21);
+        var plain = Draws(() => GameRandom.Range(0, 1000));
+        var looks = Draws(() => GameRandom.Looks.Range(0, 1000));
+
+        GameRandom.Reset(21);
+        var interleaved = new int[plain.Length];
+        var looksAgain = new int[looks.Length];
+        for (var i = 0; i < plain.Length; i++)
+        {
+            looksAgain[i] = GameRandom.Looks.Range(0, 1000);
+            interleaved[i] = GameRandom.Range(0, 1000);
+        }
+
+        Assert.Equal(plain, interleaved);
+        Assert.Equal(looks, looksAgain);
+        Assert.NotEqual(plain, looks);
+    }
+
+    static int[] Draws(Func<int> draw)
+    {
+        var values = new int[20];
+        for (var i = 0; i < values.Length; i++)
+            values[i] = draw();
+        return values;
+    }
 }

@@ -2,5 +2,8 @@ using Corvel.Engine;
 
 namespace Corvel.DuzuRura.Content;
 
-/// <summary>What a built court hands back: the camera, the floor and the walls that keep balls in.</summary>
-public sealed record StadiumCourtParts(SceneObject Camera, SceneObject Ground, IReadOnlyList<SceneObject> Walls, SceneObject Sun);
+/// <summary>
+/// What a built court hands back: the camera, the floor and the walls that keep balls in, the marked
+/// court and the floor round it (whose looks change with the surroundings) and the stands' concrete.
+/// </summary>
+public sealed record StadiumCourtParts(SceneObject Camera, SceneObject Ground, IReadOnlyList<SceneObject> Walls, SceneObject Sun, SceneObject Court, SceneObject Surround, Material Stands);

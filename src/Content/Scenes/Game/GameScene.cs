@@ -42,6 +42,7 @@ public static class GameScene
         GameStrings.Use();
         var court = StadiumCourt.Build();
         court.Camera.AddComponent(new CameraSlowMotionManager { cameraa = court.Camera, offset = SlowMotionOffset });
+        CourtEnvironments.Build(court);
         var main = new SceneObject("Main");
         var ui = GameInterface.Build();
         WinScreen.UseStoreAddress(ui.WinPanel, AdSettingsFile.ReadCurrent().MoreGamesUrl);
