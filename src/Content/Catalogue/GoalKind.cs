@@ -8,4 +8,6 @@ public enum GoalKind
     Can,
     Target,
     ColoredBasket,
+    /// <summary>Not a goal: a jump pad that lobs a ball onto its target spot and takes it away there.</summary>
+    Pad,
 }

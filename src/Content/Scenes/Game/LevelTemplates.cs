@@ -35,6 +35,11 @@ public static class LevelTemplates
         var movers = new List<ObjectStatus_LevelVariation>();
         foreach (var item in layout.Items)
         {
+            if (item.Kind == GoalKind.Pad)
+            {
+                PlacePad(level.Transform, item);
+                continue;
+            }
             var goal = Place(level.Transform, item);
             if (item.Variation is { } variation)
                 movers.Add(Vary(goal, variation));
@@ -93,6 +98,19 @@ public static class LevelTemplates
         goal.Transform.LocalEulerAngles = item.Rotation;
         goal.Transform.LocalScale = new Vector3(item.Scale);
         return goal;
+    }
+
+    /// <summary>A pad is no goal to score in, so it carries no cup; its landing spot stands apart, unturned.</summary>
+    static void PlacePad(Transform parent, PlacedItem item)
+    {
+        var target = new SceneObject(PadModel.TargetName, parent);
+        PadModel.BuildTarget(target);
+        target.Transform.LocalPosition = item.Target ?? item.Position;
+        var pad = new SceneObject(PadModel.RootName, parent);
+        PadModel.Build(pad, target);
+        pad.Transform.LocalPosition = item.Position;
+        pad.Transform.LocalEulerAngles = item.Rotation;
+        pad.Transform.LocalScale = new Vector3(item.Scale);
     }
 
     static readonly Template BrokenTarget = new("Broken target", TargetModel.BuildPieces);
