@@ -4,7 +4,7 @@ using Corvel.Engine;
 namespace Corvel.DuzuRura.Content;
 
 /// <summary>
-/// A soft jump pad lying on the court: a green cushion with a white rim, standing on its origin,
+/// A soft jump pad lying on the court: a blue cushion with a white rim, standing on its origin,
 /// and a trigger box above it that a falling ball enters a little before it would touch the
 /// cushion. The spot it lobs onto is a ring on the floor, where a ball is taken away.
 /// </summary>
@@ -20,7 +20,7 @@ public static class PadModel
     static Mesh? cushion;
     static Mesh? rim;
     static Mesh? spot;
-    static Material? green;
+    static Material? blue;
     static Material? white;
 
     static PadModel() => StaticState.Register(() =>
@@ -28,14 +28,14 @@ public static class PadModel
         cushion = null;
         rim = null;
         spot = null;
-        green = null;
+        blue = null;
         white = null;
     });
 
     static Mesh Cushion => cushion ??= Meshes.Cylinder(Radius, Thickness, 32);
     static Mesh Rim => rim ??= Meshes.Torus(Radius, 0.04f, 32, 8);
     static Mesh Spot => spot ??= Meshes.Torus(0.3f, 0.03f, 24, 6);
-    static Material Green => green ??= new Material(new Color(0.25f, 0.8f, 0.35f), "pad cushion") { Shininess = 0.3f };
+    static Material Blue => blue ??= new Material(new Color(0.2f, 0.55f, 0.95f), "pad cushion") { Shininess = 0.3f };
     static Material White => white ??= new Material(new Color(0.97f, 0.97f, 0.95f), "pad rim") { Shininess = 0.3f };
 
     /// <summary>Builds the pad on <paramref name="root"/>, lobbing onto <paramref name="target"/>.</summary>
@@ -49,7 +49,7 @@ public static class PadModel
         root.AddComponent(new ReduceJumpPower { target = target });
 
         var look = new SceneObject("Cushion", root.Transform);
-        look.AddComponent(new MeshRenderer { Mesh = Cushion, Material = Green, CastShadow = true });
+        look.AddComponent(new MeshRenderer { Mesh = Cushion, Material = Blue, CastShadow = true });
         look.Transform.LocalPosition = new Vector3(0f, Thickness * 0.5f, 0f);
         var edge = new SceneObject("Rim", root.Transform);
         edge.AddComponent(new MeshRenderer { Mesh = Rim, Material = White });
