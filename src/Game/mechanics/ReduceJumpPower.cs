@@ -15,14 +15,6 @@ public sealed class ReduceJumpPower : Behaviour
     {
         if (other.Tag != "Ball" || target is null)
             return;
-        // A ball already on a lob is carried by it; a second pad on its way does not start another.
-        if (other.GetComponent<Rigidbody>() is not { IsKinematic: false } body)
-            return;
-        // The hop alone moves the ball (turning kinematic also stops it): gravity and its old speed
-        // would pull it off the arc.
-        body.IsKinematic = true;
-        other.Transform.TweenJump(target.Transform.Position, LobHeight, 1, LobSeconds)
-            .SetEase(Ease.Linear)
-            .OnComplete(() => Destroy(other));
+        BallLob.Start(other, target.Transform.Position, LobHeight, LobSeconds)?.OnComplete(() => Destroy(other));
     }
 }

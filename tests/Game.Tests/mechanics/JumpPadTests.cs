@@ -28,6 +28,7 @@ public sealed class JumpPadTests
         var ball = ShippedGame.ReadyBall!;
         var body = ball.GetComponent<Rigidbody>()!;
         var flight = new Flight();
+        var flying = false;
         g.Input.Drag(ShippedGame.FingerStart, ShippedGame.DragEndFor(spot), 24);
         var gone = g.Host.RunUntil(() =>
         {
@@ -39,7 +40,8 @@ public sealed class JumpPadTests
                 return true;
             }
             flight.LastSeen = ball.Transform.Position;
-            if (flight.CaughtAt < 0 && !ball.isReady && body.IsKinematic)
+            flying |= body.UseGravity;
+            if (flight.CaughtAt < 0 && flying && !body.UseGravity)
                 flight.CaughtAt = g.Host.SimulatedSeconds;
             if (flight.CaughtAt >= 0)
                 flight.Path.Add(flight.LastSeen);
