@@ -43,6 +43,7 @@ public static class LevelCatalogueLoader
         ["target"] = GoalKind.Target,
         ["coloredBasket"] = GoalKind.ColoredBasket,
         ["pad"] = GoalKind.Pad,
+        ["ring"] = GoalKind.Ring,
     };
 
     static readonly string[] LayoutFields =
@@ -207,8 +208,8 @@ public static class LevelCatalogueLoader
         var items = new List<PlacedItem>(itemCount);
         foreach (var element in itemsElement.EnumerateArray())
             items.Add(ReadItem(file, element, $"items[{items.Count}]", multicolour));
-        if (cupBased && items.TrueForAll(static i => i.Kind == GoalKind.Pad))
-            throw file.Fail("items", "a level won by filling its goals needs a goal besides its pads");
+        if (cupBased && items.TrueForAll(static i => i.Kind is GoalKind.Pad or GoalKind.Ring))
+            throw file.Fail("items", "a level won by filling its goals needs a goal besides its pads and rings");
         if (multicolour is { } set)
         {
             for (var colour = 0; colour < set.Colours; colour++)
@@ -248,15 +249,15 @@ public static class LevelCatalogueLoader
             throw file.Fail(at + ".colour", $"only a coloredBasket has a colour, not a {kindName}");
         }
         Vector3? target = null;
-        if (kind == GoalKind.Pad)
+        if (kind is GoalKind.Pad or GoalKind.Ring)
         {
             target = CourtPoint(file, file.Required(item, at, "target"), at + ".target");
             if (item.TryGetProperty("variation", out _))
-                throw file.Fail(at + ".variation", "a pad stays where it is placed; only goals move on replays");
+                throw file.Fail(at + ".variation", $"a {kindName} stays where it is placed; only goals move on replays");
         }
         else if (item.TryGetProperty("target", out _))
         {
-            throw file.Fail(at + ".target", $"only a pad has a target, not a {kindName}");
+            throw file.Fail(at + ".target", $"only a pad or a ring has a target, not a {kindName}");
         }
         var variation = item.TryGetProperty("variation", out var v) ? ReadVariation(file, v, at + ".variation") : null;
         return new PlacedItem(kind, position, rotation, scale, colour, variation, target);

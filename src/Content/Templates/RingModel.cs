@@ -12,6 +12,7 @@ public static class RingModel
 {
     public const string RootName = "Jump Ring";
     public const string Tag = "RingJumber";
+    public const string TargetName = "Jump Ring Target";
     public const float HoopRadius = 0.5f;
     public const float PostHeight = 1.1f;
 

@@ -55,7 +55,7 @@ public sealed class LevelCatalogueTests
     public static TheoryData<string, string?, string> BrokenInputs => new()
     {
         { A, """{ "items": [ { "kind": "cup" """, "levels/layouts/a.json: not valid JSON at line 1, column 30" },
-        { A, """{ "items": [ { "kind": "bowl", "position": [0, 0, 3] } ] }""", "levels/layouts/a.json: items[0].kind: unknown kind 'bowl' (known: cup, basket, can, target, coloredBasket, pad)" },
+        { A, """{ "items": [ { "kind": "bowl", "position": [0, 0, 3] } ] }""", "levels/layouts/a.json: items[0].kind: unknown kind 'bowl' (known: cup, basket, can, target, coloredBasket, pad, ring)" },
         { A, """{ "items": [ { "position": [0, 0, 3] } ] }""", "levels/layouts/a.json: items[0].kind: missing" },
         { A, """{ "items": [ { "kind": "cup" } ] }""", "levels/layouts/a.json: items[0].position: missing" },
         { A, """{ "isBonusLevel": false }""", "levels/layouts/a.json: items: missing" },
@@ -84,7 +84,7 @@ public sealed class LevelCatalogueTests
         { A, """{ "isCupBasedLevel": false, "items": [ { "kind": "cup", "position": [0, 0, 3] } ] }""", "levels/layouts/a.json: isCupBasedLevel: a level not won by filling its goals must end with a timer (isEndWithTimer)" },
         { A, """{ "isEndWithTimer": true, "EndAfterSeconds": 601, "items": [ { "kind": "cup", "position": [0, 0, 3] } ] }""", "levels/layouts/a.json: EndAfterSeconds: must be from 0 to 600, got 601" },
         { A, """{ "items": [ { "kind": "cup", "position": [0, 0, 3] } ], "EndAfterSeconds": -1 }""", "levels/layouts/a.json: EndAfterSeconds: must be from 0 to 600, got -1" },
-        { A, $$"""{ "items": [ { "kind": "{{Long}}", "position": [0, 0, 3] } ] }""", $"levels/layouts/a.json: items[0].kind: unknown kind '{LongCut}' (known: cup, basket, can, target, coloredBasket, pad)" },
+        { A, $$"""{ "items": [ { "kind": "{{Long}}", "position": [0, 0, 3] } ] }""", $"levels/layouts/a.json: items[0].kind: unknown kind '{LongCut}' (known: cup, basket, can, target, coloredBasket, pad, ring)" },
         { A, $$"""{ "{{Long}}": 1, "items": [] }""", $"levels/layouts/a.json: {LongCut}: unknown field (known: isCupBasedLevel, isNeedMainBall, isBonusLevel, isEndWithTimer, EndAfterSeconds, LastLevel, isZombieLevel, ShowDancingCrowd, isHaveSpeachBubble, SpeachBubbleText, multicolour, items)" },
         { A, $$"""{ "isBonusLevel": "{{Long}}", "items": [ { "kind": "cup", "position": [0, 0, 3] } ] }""", $"levels/layouts/a.json: isBonusLevel: must be true or false, got the text \"{LongCut}\"" },
         { A, """{ "items": [ { "kind": "cup", "position": [0, 0, 3], "colour": 1 } ] }""", "levels/layouts/a.json: items[0].colour: only a coloredBasket has a colour, not a cup" },
@@ -101,9 +101,12 @@ public sealed class LevelCatalogueTests
         { A, """{ "items": [ { "kind": "cup", "position": [0, 0, 3] }, { "kind": "pad", "position": [2, 0, 3] } ] }""", "levels/layouts/a.json: items[1].target: missing" },
         { A, """{ "items": [ { "kind": "cup", "position": [0, 0, 3] }, { "kind": "pad", "position": [2, 0, 3], "target": [2, 0, 12.5] } ] }""", "levels/layouts/a.json: items[1].target: z 12.5 is off the court (z runs from 0 to 12)" },
         { A, """{ "items": [ { "kind": "cup", "position": [0, 0, 3] }, { "kind": "pad", "position": [2, 0, 3], "target": [2, -0.5, 5] } ] }""", "levels/layouts/a.json: items[1].target: y -0.5 is below the floor or out of reach (y runs from 0 to 5)" },
-        { A, """{ "items": [ { "kind": "cup", "position": [0, 0, 3], "target": [2, 0, 5] } ] }""", "levels/layouts/a.json: items[0].target: only a pad has a target, not a cup" },
+        { A, """{ "items": [ { "kind": "cup", "position": [0, 0, 3], "target": [2, 0, 5] } ] }""", "levels/layouts/a.json: items[0].target: only a pad or a ring has a target, not a cup" },
         { A, """{ "items": [ { "kind": "cup", "position": [0, 0, 3] }, { "kind": "pad", "position": [2, 0, 3], "target": [2, 0, 5], "variation": { "IsChangePosition": true } } ] }""", "levels/layouts/a.json: items[1].variation: a pad stays where it is placed; only goals move on replays" },
-        { A, """{ "items": [ { "kind": "pad", "position": [2, 0, 3], "target": [2, 0, 5] } ] }""", "levels/layouts/a.json: items: a level won by filling its goals needs a goal besides its pads" },
+        { A, """{ "items": [ { "kind": "pad", "position": [2, 0, 3], "target": [2, 0, 5] } ] }""", "levels/layouts/a.json: items: a level won by filling its goals needs a goal besides its pads and rings" },
+        { A, """{ "items": [ { "kind": "ring", "position": [2, 0, 3], "target": [2, 0, 5] } ] }""", "levels/layouts/a.json: items: a level won by filling its goals needs a goal besides its pads and rings" },
+        { A, """{ "items": [ { "kind": "cup", "position": [0, 0, 3] }, { "kind": "ring", "position": [2, 0, 3] } ] }""", "levels/layouts/a.json: items[1].target: missing" },
+        { A, """{ "items": [ { "kind": "cup", "position": [0, 0, 3] }, { "kind": "ring", "position": [2, 0, 3], "target": [0, 0, 3], "variation": { "IsMoveing_Horizontal": true } } ] }""", "levels/layouts/a.json: items[1].variation: a ring stays where it is placed; only goals move on replays" },
         { B, TwoColours(0, 2), "levels/layouts/b.json: items[1].colour: 2 is not one of the level's 2 colours (0 to 1)" },
         { B, TwoColours(0, 0), "levels/layouts/b.json: items: a 2-colour level needs one coloredBasket of colour 0, and has 2" },
         { B, TwoColours(1, 1), "levels/layouts/b.json: items: a 2-colour level needs one coloredBasket of colour 0, and has 0" },
@@ -319,13 +322,14 @@ public sealed class LevelCatalogueTests
 
         foreach (var level in catalogue.Levels)
         {
-            // A pad's landing spot needs the same room as the things standing on the court.
+            // A pad's landing spot needs the same room as the things standing on the court (a ring's
+            // is usually a goal's own place).
             var spots = new List<(string Name, Vector3 At)>();
             var items = catalogue.LayoutOf(level).Items;
             for (var i = 0; i < items.Count; i++)
             {
                 spots.Add(($"items[{i}]", items[i].Position));
-                if (items[i].Target is { } target)
+                if (items[i] is { Kind: GoalKind.Pad, Target: { } target })
                     spots.Add(($"items[{i}].target", target));
             }
             for (var i = 0; i < spots.Count; i++)

@@ -35,9 +35,9 @@ public static class LevelTemplates
         var movers = new List<ObjectStatus_LevelVariation>();
         foreach (var item in layout.Items)
         {
-            if (item.Kind == GoalKind.Pad)
+            if (item.Kind is GoalKind.Pad or GoalKind.Ring)
             {
-                PlacePad(level.Transform, item);
+                PlaceJumper(level.Transform, item);
                 continue;
             }
             var goal = Place(level.Transform, item);
@@ -100,17 +100,26 @@ public static class LevelTemplates
         return goal;
     }
 
-    /// <summary>A pad is no goal to score in, so it carries no cup; its landing spot stands apart, unturned.</summary>
-    static void PlacePad(Transform parent, PlacedItem item)
+    /// <summary>
+    /// A pad or ring is no goal to score in, so it carries no cup; its landing spot stands apart,
+    /// unturned (a pad's marked on the floor, a ring's usually a goal's own place). A ring's position is
+    /// its foot, as a goal's is.
+    /// </summary>
+    static void PlaceJumper(Transform parent, PlacedItem item)
     {
-        var target = new SceneObject(PadModel.TargetName, parent);
-        PadModel.BuildTarget(target);
+        var pad = item.Kind == GoalKind.Pad;
+        var target = new SceneObject(pad ? PadModel.TargetName : RingModel.TargetName, parent);
+        if (pad)
+            PadModel.BuildTarget(target);
         target.Transform.LocalPosition = item.Target ?? item.Position;
-        var pad = new SceneObject(PadModel.RootName, parent);
-        PadModel.Build(pad, target);
-        pad.Transform.LocalPosition = item.Position;
-        pad.Transform.LocalEulerAngles = item.Rotation;
-        pad.Transform.LocalScale = new Vector3(item.Scale);
+        var jumper = new SceneObject(pad ? PadModel.RootName : RingModel.RootName, parent);
+        jumper.Transform.LocalPosition = item.Position + (pad ? Vector3.Zero : new Vector3(0f, RingModel.PostHeight * item.Scale, 0f));
+        jumper.Transform.LocalEulerAngles = item.Rotation;
+        jumper.Transform.LocalScale = new Vector3(item.Scale);
+        if (pad)
+            PadModel.Build(jumper, target);
+        else
+            RingModel.Build(jumper, target);
     }
 
     static readonly Template BrokenTarget = new("Broken target", TargetModel.BuildPieces);
