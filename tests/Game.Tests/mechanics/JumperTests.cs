@@ -52,8 +52,8 @@ public sealed class JumperTests
         return ring.GetComponent<JumpToTarget>()!;
     }
 
-    /// <summary>Throws the waiting ball through the ring and runs until the ring has taken it out of free fall.</summary>
-    static void ThrowAndWaitForCatch(ShippedGame g, JumpToTarget ring, BallHolderValues ball)
+    /// <summary>Throws the waiting ball along the arc the ring stands on and runs until the ring has taken it out of free fall.</summary>
+    static void ThrowAndWaitForCatch(ShippedGame g, BallHolderValues ball)
     {
         var body = ball.GetComponent<Rigidbody>()!;
         var flying = false;
@@ -79,7 +79,7 @@ public sealed class JumperTests
         var ball = ShippedGame.ReadyBall!;
         var cups = g.CupsLeft;
 
-        ThrowAndWaitForCatch(g, ring, ball);
+        ThrowAndWaitForCatch(g, ball);
         var caught = g.Host.SimulatedSeconds;
         Assert.True(sound.IsPlaying, "the racket sound did not play");
         // The jump is the ring's height over the straight line between the ring and the cup; the
@@ -102,6 +102,19 @@ public sealed class JumperTests
     }
 
     [Fact]
+    public void Level_12s_ring_stands_its_hoop_over_its_foot_and_lobs_onto_the_left_cup()
+    {
+        var g = new ShippedGame(level: 12);
+        var ring = Assert.Single(g.Host.World.FindAll<JumpToTarget>());
+        Assert.Equal(new Vector3(-2.6f, RingModel.PostHeight, 6.8f), ring.Transform.Position);
+        Assert.True(ring.CompareTag(RingModel.Tag));
+        var leftCup = g.Cups().MinBy(c => c.Transform.Position.X)!;
+        Assert.Equal(leftCup.Transform.Position, ring.target!.Transform.Position);
+        // No goal: the level is won by its cups and target alone.
+        Assert.Null(ring.GetComponent<Cup>());
+    }
+
+    [Fact]
     public void A_ring_drawing_four_or_more_carries_a_coin_that_a_ball_through_the_ring_collects()
     {
         var onArc = ArcThroughRingDepth();
@@ -116,7 +129,7 @@ public sealed class JumperTests
         var coins = StoredBalance.Read(Consts.AvilableCoins);
         var ball = ShippedGame.ReadyBall!;
 
-        ThrowAndWaitForCatch(g, ring, ball);
+        ThrowAndWaitForCatch(g, ball);
         var caughtAt = ball.Transform.Position;
         Assert.True(g.Host.RunUntil(() => coin.IsDestroyed, HeadlessHost.FramesFor(3)), $"the ball missed the coin: caught at {caughtAt}, coin at {coin.Transform.Position}");
         Assert.Equal(coins + 1, StoredBalance.Read(Consts.AvilableCoins));
