@@ -8,4 +8,8 @@ public enum GoalKind
     Can,
     Target,
     ColoredBasket,
+    /// <summary>Not a goal: a jump pad that lobs a ball onto its target spot and takes it away there.</summary>
+    Pad,
+    /// <summary>Not a goal: a jump ring that lobs a ball flying through it onto its target, often a goal.</summary>
+    Ring,
 }

@@ -42,6 +42,8 @@ public static class LevelCatalogueLoader
         ["can"] = GoalKind.Can,
         ["target"] = GoalKind.Target,
         ["coloredBasket"] = GoalKind.ColoredBasket,
+        ["pad"] = GoalKind.Pad,
+        ["ring"] = GoalKind.Ring,
     };
 
     static readonly string[] LayoutFields =
@@ -50,7 +52,7 @@ public static class LevelCatalogueLoader
         "isZombieLevel", "ShowDancingCrowd", "isHaveSpeachBubble", "SpeachBubbleText", "multicolour", "items",
     ];
 
-    static readonly string[] ItemFields = ["kind", "position", "rotation", "scale", "colour", "variation"];
+    static readonly string[] ItemFields = ["kind", "position", "rotation", "scale", "colour", "variation", "target"];
     static readonly string[] EntryFields = ["id", "balls", "layout"];
     static readonly string[] MulticolourFields = ["colours", "ballFlags"];
 
@@ -206,6 +208,8 @@ public static class LevelCatalogueLoader
         var items = new List<PlacedItem>(itemCount);
         foreach (var element in itemsElement.EnumerateArray())
             items.Add(ReadItem(file, element, $"items[{items.Count}]", multicolour));
+        if (cupBased && items.TrueForAll(static i => i.Kind is GoalKind.Pad or GoalKind.Ring))
+            throw file.Fail("items", "a level won by filling its goals needs a goal besides its pads and rings");
         if (multicolour is { } set)
         {
             for (var colour = 0; colour < set.Colours; colour++)
@@ -227,13 +231,7 @@ public static class LevelCatalogueLoader
         var kindName = file.Text(file.Required(item, at, "kind"), at + ".kind");
         if (!Kinds.TryGetValue(kindName, out var kind))
             throw file.Fail(at + ".kind", $"unknown kind '{EchoedText.Cut(kindName)}' (known: {string.Join(", ", Kinds.Keys)})");
-        var position = file.Vector(file.Required(item, at, "position"), at + ".position");
-        if (MathF.Abs(position.X) > MaxAbsX)
-            throw file.Fail(at + ".position", $"x {Format(position.X)} is off the court (x runs from {Format(-MaxAbsX)} to {Format(MaxAbsX)})");
-        if (position.Z < MinZ || position.Z > MaxZ)
-            throw file.Fail(at + ".position", $"z {Format(position.Z)} is off the court (z runs from {Format(MinZ)} to {Format(MaxZ)})");
-        if (position.Y < 0f || position.Y > MaxY)
-            throw file.Fail(at + ".position", $"y {Format(position.Y)} is below the floor or out of reach (y runs from 0 to {Format(MaxY)})");
+        var position = CourtPoint(file, file.Required(item, at, "position"), at + ".position");
         var rotation = item.TryGetProperty("rotation", out var r) ? file.VectorIn(r, at + ".rotation", -MaxAbsDegrees, MaxAbsDegrees) : Vector3.Zero;
         var scale = item.TryGetProperty("scale", out var sc) ? file.NumberIn(sc, at + ".scale", MinScale, MaxScale) : 1f;
         int? colour = null;
@@ -250,8 +248,31 @@ public static class LevelCatalogueLoader
         {
             throw file.Fail(at + ".colour", $"only a coloredBasket has a colour, not a {kindName}");
         }
+        Vector3? target = null;
+        if (kind is GoalKind.Pad or GoalKind.Ring)
+        {
+            target = CourtPoint(file, file.Required(item, at, "target"), at + ".target");
+            if (item.TryGetProperty("variation", out _))
+                throw file.Fail(at + ".variation", $"a {kindName} stays where it is placed; only goals move on replays");
+        }
+        else if (item.TryGetProperty("target", out _))
+        {
+            throw file.Fail(at + ".target", $"only a pad or a ring has a target, not a {kindName}");
+        }
         var variation = item.TryGetProperty("variation", out var v) ? ReadVariation(file, v, at + ".variation") : null;
-        return new PlacedItem(kind, position, rotation, scale, colour, variation);
+        return new PlacedItem(kind, position, rotation, scale, colour, variation, target);
+    }
+
+    static Vector3 CourtPoint(LevelJsonSource file, JsonElement element, string at)
+    {
+        var point = file.Vector(element, at);
+        if (MathF.Abs(point.X) > MaxAbsX)
+            throw file.Fail(at, $"x {Format(point.X)} is off the court (x runs from {Format(-MaxAbsX)} to {Format(MaxAbsX)})");
+        if (point.Z < MinZ || point.Z > MaxZ)
+            throw file.Fail(at, $"z {Format(point.Z)} is off the court (z runs from {Format(MinZ)} to {Format(MaxZ)})");
+        if (point.Y < 0f || point.Y > MaxY)
+            throw file.Fail(at, $"y {Format(point.Y)} is below the floor or out of reach (y runs from 0 to {Format(MaxY)})");
+        return point;
     }
 
     static ItemVariation ReadVariation(LevelJsonSource file, JsonElement element, string at)

@@ -19,6 +19,15 @@ public sealed record LevelLayout(
     MulticolourSetup? Multicolour,
     IReadOnlyList<PlacedItem> Items)
 {
-    /// <summary>Goals a ball can score in (a target scores too; cans are knocked down).</summary>
-    public int GoalCount => Items.Count;
+    /// <summary>Goals a ball can score in (a target scores too; cans are knocked down); pads and rings are none.</summary>
+    public int GoalCount
+    {
+        get
+        {
+            var count = 0;
+            foreach (var item in Items)
+                count += item.Kind is GoalKind.Pad or GoalKind.Ring ? 0 : 1;
+            return count;
+        }
+    }
 }

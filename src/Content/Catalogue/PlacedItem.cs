@@ -5,6 +5,6 @@ namespace Corvel.DuzuRura.Content;
 /// <summary>
 /// A goal on a layout: where it stands on the floor (its foot, y = 0 on the court), its turn in
 /// Euler degrees, a uniform scale, for a coloured basket its colour index, and the motion it may take on
-/// replays, if any.
+/// replays, if any; for a jump pad or ring, the spot it lobs balls onto.
 /// </summary>
-public sealed record PlacedItem(GoalKind Kind, Vector3 Position, Vector3 Rotation, float Scale, int? Colour, ItemVariation? Variation = null);
+public sealed record PlacedItem(GoalKind Kind, Vector3 Position, Vector3 Rotation, float Scale, int? Colour, ItemVariation? Variation = null, Vector3? Target = null);

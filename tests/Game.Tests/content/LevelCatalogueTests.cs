@@ -55,7 +55,7 @@ public sealed class LevelCatalogueTests
     public static TheoryData<string, string?, string> BrokenInputs => new()
     {
         { A, """{ "items": [ { "kind": "cup" """, "levels/layouts/a.json: not valid JSON at line 1, column 30" },
-        { A, """{ "items": [ { "kind": "bowl", "position": [0, 0, 3] } ] }""", "levels/layouts/a.json: items[0].kind: unknown kind 'bowl' (known: cup, basket, can, target, coloredBasket)" },
+        { A, """{ "items": [ { "kind": "bowl", "position": [0, 0, 3] } ] }""", "levels/layouts/a.json: items[0].kind: unknown kind 'bowl' (known: cup, basket, can, target, coloredBasket, pad, ring)" },
         { A, """{ "items": [ { "position": [0, 0, 3] } ] }""", "levels/layouts/a.json: items[0].kind: missing" },
         { A, """{ "items": [ { "kind": "cup" } ] }""", "levels/layouts/a.json: items[0].position: missing" },
         { A, """{ "isBonusLevel": false }""", "levels/layouts/a.json: items: missing" },
@@ -68,7 +68,7 @@ public sealed class LevelCatalogueTests
         { A, CupAt("[0, 0, -0.5]"), "levels/layouts/a.json: items[0].position: z -0.5 is off the court (z runs from 0 to 12)" },
         { A, CupAt("[0, 0, 12.5]"), "levels/layouts/a.json: items[0].position: z 12.5 is off the court (z runs from 0 to 12)" },
         { A, CupAt("[0, -1, 3]"), "levels/layouts/a.json: items[0].position: y -1 is below the floor or out of reach (y runs from 0 to 5)" },
-        { A, """{ "items": [ { "kind": "cup", "postion": [0, 0, 3] } ] }""", "levels/layouts/a.json: items[0].postion: unknown field (known: kind, position, rotation, scale, colour, variation)" },
+        { A, """{ "items": [ { "kind": "cup", "postion": [0, 0, 3] } ] }""", "levels/layouts/a.json: items[0].postion: unknown field (known: kind, position, rotation, scale, colour, variation, target)" },
         { A, """{ "items": [ { "kind": "cup", "position": [0, 0, 3] }, { "kind": "can", "position": [0, 0, 3], "rotation": [0, 90] } ] }""", "levels/layouts/a.json: items[1].rotation: needs 3 numbers, got 2" },
         { A, """{ "items": [ { "kind": "cup", "position": [0, 0, 3], "scale": 0 } ] }""", "levels/layouts/a.json: items[0].scale: must be from 0.25 to 4, got 0" },
         { A, Scaled("1e30"), "levels/layouts/a.json: items[0].scale: must be from 0.25 to 4, got 1E+30" },
@@ -84,7 +84,7 @@ public sealed class LevelCatalogueTests
         { A, """{ "isCupBasedLevel": false, "items": [ { "kind": "cup", "position": [0, 0, 3] } ] }""", "levels/layouts/a.json: isCupBasedLevel: a level not won by filling its goals must end with a timer (isEndWithTimer)" },
         { A, """{ "isEndWithTimer": true, "EndAfterSeconds": 601, "items": [ { "kind": "cup", "position": [0, 0, 3] } ] }""", "levels/layouts/a.json: EndAfterSeconds: must be from 0 to 600, got 601" },
         { A, """{ "items": [ { "kind": "cup", "position": [0, 0, 3] } ], "EndAfterSeconds": -1 }""", "levels/layouts/a.json: EndAfterSeconds: must be from 0 to 600, got -1" },
-        { A, $$"""{ "items": [ { "kind": "{{Long}}", "position": [0, 0, 3] } ] }""", $"levels/layouts/a.json: items[0].kind: unknown kind '{LongCut}' (known: cup, basket, can, target, coloredBasket)" },
+        { A, $$"""{ "items": [ { "kind": "{{Long}}", "position": [0, 0, 3] } ] }""", $"levels/layouts/a.json: items[0].kind: unknown kind '{LongCut}' (known: cup, basket, can, target, coloredBasket, pad, ring)" },
         { A, $$"""{ "{{Long}}": 1, "items": [] }""", $"levels/layouts/a.json: {LongCut}: unknown field (known: isCupBasedLevel, isNeedMainBall, isBonusLevel, isEndWithTimer, EndAfterSeconds, LastLevel, isZombieLevel, ShowDancingCrowd, isHaveSpeachBubble, SpeachBubbleText, multicolour, items)" },
         { A, $$"""{ "isBonusLevel": "{{Long}}", "items": [ { "kind": "cup", "position": [0, 0, 3] } ] }""", $"levels/layouts/a.json: isBonusLevel: must be true or false, got the text \"{LongCut}\"" },
         { A, """{ "items": [ { "kind": "cup", "position": [0, 0, 3], "colour": 1 } ] }""", "levels/layouts/a.json: items[0].colour: only a coloredBasket has a colour, not a cup" },
@@ -98,6 +98,15 @@ public sealed class LevelCatalogueTests
         { A, Varied("""{ "RandomSelection": 1 }"""), "levels/layouts/a.json: items[0].variation.RandomSelection: must be true or false, got the number 1" },
         { A, Varied("""{ "CanPlayAlone": true, "RandomSpeedMovement": true }"""), "levels/layouts/a.json: items[0].variation: names no motion (set one of IsChangePosition, IsMoveing_Horizontal, IsMoveing_Vertical, UpAndDown_scaling, StaticChangeScale, RandomVirtecalMovingOrStaticScale, RandomSelection)" },
         { A, Varied("true"), "levels/layouts/a.json: items[0].variation: must be an object, got true" },
+        { A, """{ "items": [ { "kind": "cup", "position": [0, 0, 3] }, { "kind": "pad", "position": [2, 0, 3] } ] }""", "levels/layouts/a.json: items[1].target: missing" },
+        { A, """{ "items": [ { "kind": "cup", "position": [0, 0, 3] }, { "kind": "pad", "position": [2, 0, 3], "target": [2, 0, 12.5] } ] }""", "levels/layouts/a.json: items[1].target: z 12.5 is off the court (z runs from 0 to 12)" },
+        { A, """{ "items": [ { "kind": "cup", "position": [0, 0, 3] }, { "kind": "pad", "position": [2, 0, 3], "target": [2, -0.5, 5] } ] }""", "levels/layouts/a.json: items[1].target: y -0.5 is below the floor or out of reach (y runs from 0 to 5)" },
+        { A, """{ "items": [ { "kind": "cup", "position": [0, 0, 3], "target": [2, 0, 5] } ] }""", "levels/layouts/a.json: items[0].target: only a pad or a ring has a target, not a cup" },
+        { A, """{ "items": [ { "kind": "cup", "position": [0, 0, 3] }, { "kind": "pad", "position": [2, 0, 3], "target": [2, 0, 5], "variation": { "IsChangePosition": true } } ] }""", "levels/layouts/a.json: items[1].variation: a pad stays where it is placed; only goals move on replays" },
+        { A, """{ "items": [ { "kind": "pad", "position": [2, 0, 3], "target": [2, 0, 5] } ] }""", "levels/layouts/a.json: items: a level won by filling its goals needs a goal besides its pads and rings" },
+        { A, """{ "items": [ { "kind": "ring", "position": [2, 0, 3], "target": [2, 0, 5] } ] }""", "levels/layouts/a.json: items: a level won by filling its goals needs a goal besides its pads and rings" },
+        { A, """{ "items": [ { "kind": "cup", "position": [0, 0, 3] }, { "kind": "ring", "position": [2, 0, 3] } ] }""", "levels/layouts/a.json: items[1].target: missing" },
+        { A, """{ "items": [ { "kind": "cup", "position": [0, 0, 3] }, { "kind": "ring", "position": [2, 0, 3], "target": [0, 0, 3], "variation": { "IsMoveing_Horizontal": true } } ] }""", "levels/layouts/a.json: items[1].variation: a ring stays where it is placed; only goals move on replays" },
         { B, TwoColours(0, 2), "levels/layouts/b.json: items[1].colour: 2 is not one of the level's 2 colours (0 to 1)" },
         { B, TwoColours(0, 0), "levels/layouts/b.json: items: a 2-colour level needs one coloredBasket of colour 0, and has 2" },
         { B, TwoColours(1, 1), "levels/layouts/b.json: items: a 2-colour level needs one coloredBasket of colour 0, and has 0" },
@@ -170,7 +179,8 @@ public sealed class LevelCatalogueTests
                 { "kind": "cup", "position": [0, 0, 3], "variation": { "IsChangePosition": true, "IsMoveing_Vertical": true,
                   "StaticChangeScale": true, "RandomSpeedMovement": true, "CanPlayAlone": true } },
                 { "kind": "cup", "position": [1, 0, 3], "variation": { "IsMoveing_Horizontal": true, "UpAndDown_scaling": true,
-                  "RandomVirtecalMovingOrStaticScale": true, "RandomSelection": true } }
+                  "RandomVirtecalMovingOrStaticScale": true, "RandomSelection": true } },
+                { "kind": "pad", "position": [3, 0, 4], "rotation": [0, 45, 0], "scale": 0.5, "target": [3.5, 1, 8] }
               ]
             }
             """;
@@ -181,6 +191,8 @@ public sealed class LevelCatalogueTests
         Assert.Equal(new PlacedItem(GoalKind.Target, new Vector3(-2.5f, 0.5f, 7f), new Vector3(0f, 30f, 5f), 1.5f, null), a.Items[0]);
         Assert.Equal(new ItemVariation(true, false, true, false, true, false, true, false, true), a.Items[1].Variation);
         Assert.Equal(new ItemVariation(false, true, false, true, false, true, false, true, false), a.Items[2].Variation);
+        Assert.Equal(new PlacedItem(GoalKind.Pad, new Vector3(3f, 0f, 4f), new Vector3(0f, 45f, 0f), 0.5f, null, null, new Vector3(3.5f, 1f, 8f)), a.Items[3]);
+        Assert.Equal(3, a.GoalCount);
     }
 
     /// <summary>Each case: the file replaced and its text, every value at the edge of its range.</summary>
@@ -190,6 +202,7 @@ public sealed class LevelCatalogueTests
         { A, """{ "items": [ { "kind": "can", "position": [6, 5, 12], "scale": 4 } ] }""" },
         { A, """{ "isCupBasedLevel": false, "isEndWithTimer": true, "EndAfterSeconds": 600, "items": [ { "kind": "target", "position": [0, 0, 3] } ] }""" },
         { A, Cups(64) },
+        { A, """{ "isCupBasedLevel": false, "isEndWithTimer": true, "EndAfterSeconds": 5, "items": [ { "kind": "pad", "position": [6, 5, 12], "target": [-6, 0, 0] } ] }""" },
         { Catalogue, Levels("""{ "id": 1, "balls": 1, "layout": "a" }, { "id": 2, "balls": 50, "layout": "b" }""") },
     };
 
@@ -309,15 +322,24 @@ public sealed class LevelCatalogueTests
 
         foreach (var level in catalogue.Levels)
         {
+            // A pad's landing spot needs the same room as the things standing on the court (a ring's
+            // is usually a goal's own place).
+            var spots = new List<(string Name, Vector3 At)>();
             var items = catalogue.LayoutOf(level).Items;
             for (var i = 0; i < items.Count; i++)
             {
-                var p = camera.WorldToViewportPoint(items[i].Position + new Vector3(0f, 0.5f, 0f));
-                Assert.True(p.X is > 0.08f and < 0.92f && p.Y is > 0.2f and < 0.85f, $"level {level.Id} items[{i}] is out of the picture at {p}");
-                for (var j = i + 1; j < items.Count; j++)
+                spots.Add(($"items[{i}]", items[i].Position));
+                if (items[i] is { Kind: GoalKind.Pad, Target: { } target })
+                    spots.Add(($"items[{i}].target", target));
+            }
+            for (var i = 0; i < spots.Count; i++)
+            {
+                var p = camera.WorldToViewportPoint(spots[i].At + new Vector3(0f, 0.5f, 0f));
+                Assert.True(p.X is > 0.08f and < 0.92f && p.Y is > 0.2f and < 0.85f, $"level {level.Id} {spots[i].Name} is out of the picture at {p}");
+                for (var j = i + 1; j < spots.Count; j++)
                 {
-                    var gap = new Vector2(items[i].Position.X - items[j].Position.X, items[i].Position.Z - items[j].Position.Z).Length();
-                    Assert.True(gap > 1.1f, $"level {level.Id} items[{i}] and items[{j}] stand on each other");
+                    var gap = new Vector2(spots[i].At.X - spots[j].At.X, spots[i].At.Z - spots[j].At.Z).Length();
+                    Assert.True(gap > 1.1f, $"level {level.Id} {spots[i].Name} and {spots[j].Name} stand on each other");
                 }
             }
         }

@@ -63,7 +63,7 @@ public sealed class BallHandOverTests
         var released = game.Host.SimulatedSeconds;
         game.Host.RunUntil(() => game.Host.SimulatedSeconds - released >= removedAfter, 200);
 
-        // As a pad removes the ball it lobbed.
+        // As anything taking a ball off the court does, at any moment of its flight.
         SceneObject.Destroy(thrown.SceneObject);
         Assert.True(game.Host.RunUntil(() => ShippedGame.ReadyBall is not null, 3), "the next ball did not come when the thrown one went");
         var next = ShippedGame.ReadyBall!;
@@ -74,6 +74,30 @@ public sealed class BallHandOverTests
         Assert.Same(next, ShippedGame.ReadyBall);
         Assert.Equal(ballsLeft - 1, supply.ballCounter);
         Assert.Equal(2, game.CupsLeft);
+    }
+
+    [Fact]
+    public void A_ball_a_jump_pad_takes_away_brings_the_next_at_once_and_spends_no_other()
+    {
+        var game = new ShippedGame(level: 3);
+        var supply = ShippedGame.BallSupply!;
+        var pad = Assert.Single(game.Host.World.FindAll<ReduceJumpPower>());
+        var thrown = ShippedGame.ReadyBall!;
+        var ballsLeft = supply.ballCounter;
+        game.Throw(ShippedGame.DragEndFor(pad.Transform.Position));
+        var released = game.Host.SimulatedSeconds;
+
+        Assert.True(game.Host.RunUntil(() => thrown.IsDestroyed, HeadlessHost.FramesFor(3)), "the pad did not take the ball away");
+        // The pad's lob ends before the throw's own ask would come, so the next ball is the pad's doing.
+        Assert.True(game.Host.SimulatedSeconds - released < 1.9, $"the ball went {game.Host.SimulatedSeconds - released:0.00} s after its throw");
+        Assert.True(game.Host.RunUntil(() => ShippedGame.ReadyBall is not null, 3), "the next ball did not come when the pad took the thrown one");
+        var next = ShippedGame.ReadyBall!;
+        Assert.Equal(ballsLeft - 1, supply.ballCounter);
+
+        game.Host.RunSeconds(7);
+        Assert.Same(next, ShippedGame.ReadyBall);
+        Assert.Equal(ballsLeft - 1, supply.ballCounter);
+        Assert.Equal(1, game.CupsLeft);
     }
 
     [Fact]

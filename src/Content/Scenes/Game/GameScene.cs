@@ -55,6 +55,7 @@ public static class GameScene
             CoinScoreCounterText = ui.Coins,
             UI = ui.Root,
             Main = main,
+            CoinPrefap = CoinModel.Template,
         });
         new SceneObject("ShadowManager", root.Transform).AddComponent<ShadowManager>();
         new SceneObject("SaveManager", root.Transform).AddComponent(new SaveManager { savesEnabled = true });

@@ -35,6 +35,11 @@ public static class LevelTemplates
         var movers = new List<ObjectStatus_LevelVariation>();
         foreach (var item in layout.Items)
         {
+            if (item.Kind is GoalKind.Pad or GoalKind.Ring)
+            {
+                PlaceJumper(level.Transform, item);
+                continue;
+            }
             var goal = Place(level.Transform, item);
             if (item.Variation is { } variation)
                 movers.Add(Vary(goal, variation));
@@ -93,6 +98,28 @@ public static class LevelTemplates
         goal.Transform.LocalEulerAngles = item.Rotation;
         goal.Transform.LocalScale = new Vector3(item.Scale);
         return goal;
+    }
+
+    /// <summary>
+    /// A pad or ring is no goal to score in, so it carries no cup; its landing spot stands apart,
+    /// unturned (a pad's marked on the floor, a ring's usually a goal's own place). A ring's position is
+    /// its foot, as a goal's is.
+    /// </summary>
+    static void PlaceJumper(Transform parent, PlacedItem item)
+    {
+        var pad = item.Kind == GoalKind.Pad;
+        var target = new SceneObject(pad ? PadModel.TargetName : RingModel.TargetName, parent);
+        if (pad)
+            PadModel.BuildTarget(target);
+        target.Transform.LocalPosition = item.Target ?? item.Position;
+        var jumper = new SceneObject(pad ? PadModel.RootName : RingModel.RootName, parent);
+        jumper.Transform.LocalPosition = item.Position + (pad ? Vector3.Zero : new Vector3(0f, RingModel.PostHeight * item.Scale, 0f));
+        jumper.Transform.LocalEulerAngles = item.Rotation;
+        jumper.Transform.LocalScale = new Vector3(item.Scale);
+        if (pad)
+            PadModel.Build(jumper, target);
+        else
+            RingModel.Build(jumper, target);
     }
 
     static readonly Template BrokenTarget = new("Broken target", TargetModel.BuildPieces);
