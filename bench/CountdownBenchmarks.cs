@@ -14,23 +14,15 @@ public class CountdownBenchmarks
 {
     const int FramesPerSecond = 60;
 
-    SettledCalendar calendar = null!;
+    ShippedScene scene = null!;
     HeadlessHost host = null!;
     Label gift = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        StaticState.ResetAll();
-        Store.Use(KeyValueStore.InMemory());
-        Store.SetString("FirstTimeShowToturial", "false");
-        calendar = new SettledCalendar();
-        GameRandom.Reset(5);
-        host = new HeadlessHost();
-        SceneCatalog.RegisterAll(host.World.Scenes);
-        GameScene.TestingLevel = 1;
-        host.World.Scenes.LoadNow(GameScenes.Game);
-        SettledCalendar.AwaitCountdown(host);
+        scene = new ShippedScene(seed: 5);
+        host = scene.Host;
         if (!host.RunUntil(() => GameManager.gameState == GameState.Playing && NewBallController2.inst is { isStartEnd: true }, 600))
             throw new InvalidOperationException("the level did not start");
         gift = DailyRewardsManagerScript.instance!.claimText!;
@@ -45,7 +37,7 @@ public class CountdownBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        calendar.Dispose();
+        scene.Dispose();
         if (DailyRewardsManagerScript.instance is not { IsClaimable: false, IsAsking: false })
             throw new InvalidOperationException("the calendar stopped counting down while it was measured");
     }

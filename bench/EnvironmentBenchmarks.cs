@@ -8,9 +8,8 @@ namespace Corvel.DuzuRura.Benchmarks;
 [MemoryDiagnoser]
 public class EnvironmentBenchmarks
 {
-    readonly List<SettledCalendar> calendars = [];
-    HeadlessHost stadium = null!;
-    HeadlessHost park = null!;
+    ShippedScene stadium = null!;
+    ShippedScene park = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -19,43 +18,25 @@ public class EnvironmentBenchmarks
         park = Surrounded(3);
     }
 
-    HeadlessHost Surrounded(int environment)
+    static ShippedScene Surrounded(int environment)
     {
-        StaticState.ResetAll();
-        Store.Use(KeyValueStore.InMemory());
-        Store.SetString("FirstTimeShowToturial", "false");
-        Store.SetInt("CurrentEnvironmentCounter", environment);
-        calendars.Add(new SettledCalendar());
-        GameRandom.Reset(7);
-        var host = new HeadlessHost();
-        SceneCatalog.RegisterAll(host.World.Scenes);
-        GameScene.TestingLevel = 1;
-        host.World.Scenes.LoadNow(GameScenes.Game);
-        SettledCalendar.AwaitCountdown(host);
-        host.RunFrames(60 * 3);
-        if (Store.GetInt("CurrentEnvironmentCounter", 0) != environment || host.World.FindFirst<EnvironmentSelector>() is null)
+        var scene = new ShippedScene(seed: 7, arrange: () => Store.SetInt("CurrentEnvironmentCounter", environment));
+        scene.Host.RunFrames(60 * 3);
+        if (Store.GetInt("CurrentEnvironmentCounter", 0) != environment || scene.Host.World.FindFirst<EnvironmentSelector>() is null)
             throw new InvalidOperationException("the surroundings were not the ones asked for");
-        return host;
+        return scene;
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        foreach (var calendar in calendars)
-            calendar.Dispose();
+        stadium.Dispose();
+        park.Dispose();
     }
 
     [Benchmark]
-    public void StadiumFrame()
-    {
-        stadium.World.MakeCurrent();
-        stadium.Step();
-    }
+    public void StadiumFrame() => stadium.Frame();
 
     [Benchmark]
-    public void ParkFrame()
-    {
-        park.World.MakeCurrent();
-        park.Step();
-    }
+    public void ParkFrame() => park.Frame();
 }

@@ -17,21 +17,14 @@ public class LockerRoomBenchmarks
     /// <summary>A second of frames: the boxes' animation ends, and the reward screen comes, after it.</summary>
     const int FramesPerVisit = 60;
 
-    SettledCalendar calendar = null!;
+    ShippedScene scene = null!;
     HeadlessHost host = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        StaticState.ResetAll();
-        Store.Use(KeyValueStore.InMemory());
-        Store.SetString("FirstTimeShowToturial", "false");
-        calendar = new SettledCalendar();
-        GameRandom.Reset(3);
-        host = new HeadlessHost();
-        SceneCatalog.RegisterAll(host.World.Scenes);
-        host.World.Scenes.LoadNow(GameScenes.Game);
-        SettledCalendar.AwaitCountdown(host);
+        scene = new ShippedScene(seed: 3, level: null);
+        host = scene.Host;
         host.RunFrames(120);
         var game = GameManager.Instance!;
         game.StartCoroutine(game.SetObjectsStatusInLockerScene(false));
@@ -44,7 +37,7 @@ public class LockerRoomBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => calendar.Dispose();
+    public void Cleanup() => scene.Dispose();
 
     [IterationSetup]
     public void Visit()

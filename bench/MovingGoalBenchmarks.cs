@@ -11,9 +11,8 @@ namespace Corvel.DuzuRura.Benchmarks;
 [MemoryDiagnoser]
 public class MovingGoalBenchmarks
 {
-    readonly List<SettledCalendar> calendars = [];
-    HeadlessHost sliding = null!;
-    HeadlessHost stretching = null!;
+    ShippedScene sliding = null!;
+    ShippedScene stretching = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -26,46 +25,31 @@ public class MovingGoalBenchmarks
         }));
     }
 
-    HeadlessHost Replayed(int level, LevelCatalogue? catalogue)
+    static ShippedScene Replayed(int level, LevelCatalogue? catalogue)
     {
-        StaticState.ResetAll();
-        Store.Use(KeyValueStore.InMemory());
-        Store.SetString("FirstTimeShowToturial", "false");
-        Store.SetInt("GlobalLevelCounter", 20);
-        calendars.Add(new SettledCalendar());
-        GameRandom.Reset(7);
-        var host = new HeadlessHost();
-        SceneCatalog.RegisterAll(host.World.Scenes);
-        if (catalogue is not null)
-            GameScene.Catalogue = catalogue;
-        GameScene.TestingLevel = level;
-        host.World.Scenes.LoadNow(GameScenes.Game);
-        SettledCalendar.AwaitCountdown(host);
+        var scene = new ShippedScene(seed: 7, level, () =>
+        {
+            Store.SetInt("GlobalLevelCounter", 20);
+            if (catalogue is not null)
+                GameScene.Catalogue = catalogue;
+        });
         // Past a key's life and several legs, so only the motion itself is left.
-        host.RunFrames(60 * 12);
-        if (host.World.FindFirst<ObjectStatus_LevelVariation>() is not { Enabled: true })
+        scene.Host.RunFrames(60 * 12);
+        if (scene.Host.World.FindFirst<ObjectStatus_LevelVariation>() is not { Enabled: true })
             throw new InvalidOperationException("the replayed level moves nothing");
-        return host;
+        return scene;
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        foreach (var calendar in calendars)
-            calendar.Dispose();
+        sliding.Dispose();
+        stretching.Dispose();
     }
 
     [Benchmark]
-    public void SlidingBasketFrame()
-    {
-        sliding.World.MakeCurrent();
-        sliding.Step();
-    }
+    public void SlidingBasketFrame() => sliding.Frame();
 
     [Benchmark]
-    public void StretchingCupFrame()
-    {
-        stretching.World.MakeCurrent();
-        stretching.Step();
-    }
+    public void StretchingCupFrame() => stretching.Frame();
 }

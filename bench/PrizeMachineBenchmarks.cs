@@ -13,15 +13,14 @@ namespace Corvel.DuzuRura.Benchmarks;
 [MemoryDiagnoser]
 public class PrizeMachineBenchmarks
 {
-    readonly List<SettledCalendar> calendars = [];
-    HeadlessHost tumbling = null!;
-    HeadlessHost shown = null!;
+    ShippedScene tumbling = null!;
+    ShippedScene shown = null!;
 
     [GlobalSetup]
     public void Setup()
     {
         tumbling = OpenedMachine();
-        var dome = tumbling.World.FindAll<BallDome>()[0];
+        var dome = tumbling.Host.World.FindAll<BallDome>()[0];
         // No loss at the glass or between balls and no slowing down: every step moves and bounces them all.
         dome.damping = 1f;
         dome.bounciness = 1f;
@@ -32,53 +31,36 @@ public class PrizeMachineBenchmarks
             var angle = i * 2.4f;
             balls[i].Velocity = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 1200f;
         }
-        tumbling.RunFrames(120);
+        tumbling.Host.RunFrames(120);
 
         shown = OpenedMachine();
         PrizeMachine.inst!.Play();
         var window = PrizeMachine.inst.rewardWindow!;
-        if (!shown.RunUntil(() => window.shineGroup is { Alpha: >= 1f }, 60 * 10))
+        if (!shown.Host.RunUntil(() => window.shineGroup is { Alpha: >= 1f }, 60 * 10))
             throw new InvalidOperationException("no prize reached the window");
         // Past the coins' last pop, so only the rays and the endless puffs are left moving.
-        shown.RunFrames(240);
+        shown.Host.RunFrames(240);
     }
 
-    HeadlessHost OpenedMachine()
+    static ShippedScene OpenedMachine()
     {
-        StaticState.ResetAll();
-        Store.Use(KeyValueStore.InMemory());
-        Store.SetString("FirstTimeShowToturial", "false");
-        calendars.Add(new SettledCalendar());
-        GameRandom.Reset(7);
-        var host = new HeadlessHost();
-        SceneCatalog.RegisterAll(host.World.Scenes);
-        GameScene.TestingLevel = 1;
-        host.World.Scenes.LoadNow(GameScenes.Game);
-        SettledCalendar.AwaitCountdown(host);
-        host.RunFrames(120);
+        var scene = new ShippedScene(seed: 7);
+        scene.Host.RunFrames(120);
         PrizeMachine.inst!.Open();
-        host.RunFrames(60);
-        return host;
+        scene.Host.RunFrames(60);
+        return scene;
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        foreach (var calendar in calendars)
-            calendar.Dispose();
+        tumbling.Dispose();
+        shown.Dispose();
     }
 
     [Benchmark]
-    public void TumblingDomeFrame()
-    {
-        tumbling.World.MakeCurrent();
-        tumbling.Step();
-    }
+    public void TumblingDomeFrame() => tumbling.Frame();
 
     [Benchmark]
-    public void PrizeWindowFrame()
-    {
-        shown.World.MakeCurrent();
-        shown.Step();
-    }
+    public void PrizeWindowFrame() => shown.Frame();
 }

@@ -16,7 +16,7 @@ public class SurvivalClockBenchmarks
     const int FramesPerSecond = 60;
     const int SurvivalLevel = 8;
 
-    SettledCalendar calendar = null!;
+    ShippedScene scene = null!;
     HeadlessHost host = null!;
     TimerManager clock = null!;
     Label label = null!;
@@ -24,16 +24,8 @@ public class SurvivalClockBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        StaticState.ResetAll();
-        Store.Use(KeyValueStore.InMemory());
-        Store.SetString("FirstTimeShowToturial", "false");
-        calendar = new SettledCalendar();
-        GameRandom.Reset(5);
-        host = new HeadlessHost();
-        SceneCatalog.RegisterAll(host.World.Scenes);
-        GameScene.TestingLevel = SurvivalLevel;
-        host.World.Scenes.LoadNow(GameScenes.Game);
-        SettledCalendar.AwaitCountdown(host);
+        scene = new ShippedScene(seed: 5, SurvivalLevel);
+        host = scene.Host;
         clock = host.World.FindWithTag(GameInterface.CountdownTag)?.GetComponent<TimerManager>()
             ?? throw new InvalidOperationException("the interface has no countdown");
         if (!host.RunUntil(() => clock.TimeFromStart > 0f, 600))
@@ -52,7 +44,7 @@ public class SurvivalClockBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        calendar.Dispose();
+        scene.Dispose();
         if (clock.EndTimer || GameManager.gameState != GameState.Playing)
             throw new InvalidOperationException("the survival level ended while it was measured");
     }

@@ -15,25 +15,16 @@ public class WheelBenchmarks
     // Far more turn than any run of frames uses up, so every measured frame is one of a turning wheel.
     const float EndlessTurn = 1e7f;
 
-    SettledCalendar calendar = null!;
+    ShippedScene scene = null!;
     HeadlessHost host = null!;
     FortuneWheel wheel = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        StaticState.ResetAll();
-        Store.Use(KeyValueStore.InMemory());
-        Store.SetString("FirstTimeShowToturial", "false");
         // One win short of a full bar, so the win opens the wheel.
-        Store.SetFloat(SpinTheWheelManager.SpinFloatKey, 0.8f);
-        calendar = new SettledCalendar();
-        GameRandom.Reset(7);
-        host = new HeadlessHost();
-        SceneCatalog.RegisterAll(host.World.Scenes);
-        GameScene.TestingLevel = 1;
-        host.World.Scenes.LoadNow(GameScenes.Game);
-        SettledCalendar.AwaitCountdown(host);
+        scene = new ShippedScene(seed: 7, arrange: static () => Store.SetFloat(SpinTheWheelManager.SpinFloatKey, 0.8f));
+        host = scene.Host;
         Require(host.RunUntil(() => GameManager.gameState == GameState.Playing && NewBallController2.inst is { isStartEnd: true }, 600), "the level did not start");
 
         GameManager.Instance!.GameWin();
@@ -57,7 +48,7 @@ public class WheelBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        calendar.Dispose();
+        scene.Dispose();
         Require(wheel.IsSpinning, "the wheel stopped while it was measured");
     }
 
