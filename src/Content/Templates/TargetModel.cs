@@ -53,7 +53,7 @@ public static class TargetModel
         trigger.IsTrigger = true;
 
         var look = new SceneObject(LookName, root.Transform);
-        var stand = Part(look, "Post", Post, Wood, new Vector3(0f, PostHeight * 0.5f, 0.06f), Vector3.One);
+        var stand = MeshPart.Add(look, "Post", Post, Wood, new Vector3(0f, PostHeight * 0.5f, 0.06f), Vector3.One);
         stand.AddComponent<BoxCollider>().Size = new Vector3(0.1f, PostHeight, 0.1f);
         var board = Ring(look, "Board", Red, new Vector3(0f, BoardHeight, 0f), BoardRadius);
         board.GetComponent<MeshRenderer>()!.CastShadow = true;
@@ -78,7 +78,7 @@ public static class TargetModel
             {
                 var offset = new Vector3((column - 1) * size, (row - 1) * size, 0f);
                 var centre = (row == 1 && column == 1) || (row + column) % 2 == 1;
-                var part = Part(root, "Piece", Piece, centre ? Red : White, new Vector3(0f, BoardHeight, 0f) + offset, new Vector3(size * 0.92f, size * 0.92f, BoardThickness));
+                var part = MeshPart.Add(root, "Piece", Piece, centre ? Red : White, new Vector3(0f, BoardHeight, 0f) + offset, new Vector3(size * 0.92f, size * 0.92f, BoardThickness));
                 part.GetComponent<MeshRenderer>()!.CastShadow = true;
                 part.Transform.LocalEulerAngles = new Vector3(0f, 0f, (row * Side + column) * 17f % 40f - 20f);
                 part.AddComponent<BoxCollider>();
@@ -90,17 +90,8 @@ public static class TargetModel
 
     static SceneObject Ring(SceneObject parent, string name, Material material, Vector3 position, float radius)
     {
-        var ring = Part(parent, name, Disc, material, position, new Vector3(radius, BoardThickness, radius));
+        var ring = MeshPart.Add(parent, name, Disc, material, position, new Vector3(radius, BoardThickness, radius));
         ring.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         return ring;
-    }
-
-    static SceneObject Part(SceneObject parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale)
-    {
-        var part = new SceneObject(name, parent.Transform);
-        part.Transform.LocalPosition = position;
-        part.Transform.LocalScale = scale;
-        part.AddComponent(new MeshRenderer { Mesh = mesh, Material = material });
-        return part;
     }
 }

@@ -62,8 +62,8 @@ public static class CourtEnvironments
         // The sea laps along the right-hand side beyond the court, with a line of foam where it meets the sand.
         var sea = new Material(new Color(0.16f, 0.56f, 0.8f), "sea") { Shininess = 0.8f };
         var foam = new Material(new Color(0.96f, 0.98f, 1f), "foam") { Shininess = 0.2f };
-        Prop(beach, "Sea", Cube, sea, new Vector3(5.95f, 0.004f, 3f), new Vector3(4.1f, 0.01f, 15f));
-        Prop(beach, "Foam", Cube, foam, new Vector3(3.88f, 0.008f, 3f), new Vector3(0.16f, 0.01f, 15f));
+        MeshPart.Add(beach, "Sea", Cube, sea, new Vector3(5.95f, 0.004f, 3f), new Vector3(4.1f, 0.01f, 15f));
+        MeshPart.Add(beach, "Foam", Cube, foam, new Vector3(3.88f, 0.008f, 3f), new Vector3(0.16f, 0.01f, 15f));
         Material[] canvas =
         [
             new(new Color(0.95f, 0.3f, 0.3f), "umbrella red") { Shininess = 0.1f },
@@ -79,14 +79,14 @@ public static class CourtEnvironments
         for (var i = 0; i < spots.Length; i++)
         {
             var at = spots[i];
-            Prop(beach, "Umbrella Pole " + i, stick, pole, at + new Vector3(0f, 0.6f, 0f), Vector3.One);
-            Prop(beach, "Umbrella " + i, canopy, canvas[0], at + new Vector3(0f, 1.2f, 0f), Vector3.One).AddComponent(new ChooseRandomMaterial { colorsMaterials = canvas });
-            Prop(beach, "Towel " + i, towel, canvas[1], at + new Vector3(0.5f, 0.01f, -0.6f), Vector3.One).AddComponent(new ChooseRandomMaterial { colorsMaterials = canvas });
+            MeshPart.Add(beach, "Umbrella Pole " + i, stick, pole, at + new Vector3(0f, 0.6f, 0f), Vector3.One);
+            MeshPart.Add(beach, "Umbrella " + i, canopy, canvas[0], at + new Vector3(0f, 1.2f, 0f), Vector3.One).AddComponent(new ChooseRandomMaterial { colorsMaterials = canvas });
+            MeshPart.Add(beach, "Towel " + i, towel, canvas[1], at + new Vector3(0.5f, 0.01f, -0.6f), Vector3.One).AddComponent(new ChooseRandomMaterial { colorsMaterials = canvas });
         }
         var shell = new Material(new Color(1f, 0.86f, 0.8f), "shell") { Shininess = 0.3f };
         var pebble = Meshes.Sphere(0.07f, 6, 8);
         for (var i = 0; i < 8; i++)
-            Prop(beach, "Shell " + i, pebble, shell, new Vector3(-3.95f - (i % 2) * 0.3f, 0.02f, -1f + i * 1.3f), new Vector3(1f, 0.4f, 1f));
+            MeshPart.Add(beach, "Shell " + i, pebble, shell, new Vector3(-3.95f - (i % 2) * 0.3f, 0.02f, -1f + i * 1.3f), new Vector3(1f, 0.4f, 1f));
         return beach;
     }
 
@@ -99,29 +99,29 @@ public static class CourtEnvironments
         var mound = Meshes.Sphere(0.5f, 8, 12);
         // Snow heaped against the far boards and down both sides.
         for (var i = 0; i < 9; i++)
-            Prop(ice, "Snow Bank Far " + i, mound, snow, new Vector3(-6.4f + i * 1.6f, 0f, 9.2f - (i % 2) * 0.2f), new Vector3(1.9f, 0.7f, 0.9f));
+            MeshPart.Add(ice, "Snow Bank Far " + i, mound, snow, new Vector3(-6.4f + i * 1.6f, 0f, 9.2f - (i % 2) * 0.2f), new Vector3(1.9f, 0.7f, 0.9f));
         for (var i = 0; i < 6; i++)
         {
             var z = -1f + i * 1.8f;
-            Prop(ice, "Snow Bank Left " + i, mound, snow, new Vector3(-4.7f, 0f, z), new Vector3(1.3f, 0.5f, 1.7f));
-            Prop(ice, "Snow Bank Right " + i, mound, snow, new Vector3(4.7f, 0f, z + 0.9f), new Vector3(1.3f, 0.5f, 1.7f));
+            MeshPart.Add(ice, "Snow Bank Left " + i, mound, snow, new Vector3(-4.7f, 0f, z), new Vector3(1.3f, 0.5f, 1.7f));
+            MeshPart.Add(ice, "Snow Bank Right " + i, mound, snow, new Vector3(4.7f, 0f, z + 0.9f), new Vector3(1.3f, 0.5f, 1.7f));
         }
         Pine(ice, "Pine FL", new Vector3(-4.5f, 0f, 8f), needles, bark, snow);
         Pine(ice, "Pine FR", new Vector3(4.6f, 0f, 7.6f), needles, bark, snow);
         Pine(ice, "Pine ML", new Vector3(-4.9f, 0f, 5f), needles, bark, snow);
         // A snowman watches from the far right corner.
-        Prop(ice, "Snowman Base", mound, snow, new Vector3(4.4f, 0.32f, 5.2f), new Vector3(0.7f, 0.7f, 0.7f));
-        Prop(ice, "Snowman Head", mound, snow, new Vector3(4.4f, 0.84f, 5.2f), new Vector3(0.45f, 0.45f, 0.45f));
-        Prop(ice, "Snowman Nose", Meshes.Cone(0.045f, 0.22f, 8), new Material(new Color(1f, 0.5f, 0.1f), "carrot"), new Vector3(4.4f, 0.86f, 4.98f), Vector3.One).Transform.EulerAngles = new Vector3(-90f, 0f, 0f);
+        MeshPart.Add(ice, "Snowman Base", mound, snow, new Vector3(4.4f, 0.32f, 5.2f), new Vector3(0.7f, 0.7f, 0.7f));
+        MeshPart.Add(ice, "Snowman Head", mound, snow, new Vector3(4.4f, 0.84f, 5.2f), new Vector3(0.45f, 0.45f, 0.45f));
+        MeshPart.Add(ice, "Snowman Nose", Meshes.Cone(0.045f, 0.22f, 8), new Material(new Color(1f, 0.5f, 0.1f), "carrot"), new Vector3(4.4f, 0.86f, 4.98f), Vector3.One).Transform.EulerAngles = new Vector3(-90f, 0f, 0f);
         return ice;
     }
 
     static void Pine(SceneObject parent, string name, Vector3 foot, Material needles, Material bark, Material snow)
     {
-        Prop(parent, name + " Trunk", Meshes.Cylinder(0.12f, 0.5f, 8), bark, foot + new Vector3(0f, 0.25f, 0f), Vector3.One);
-        Prop(parent, name + " Boughs", Meshes.Cone(0.7f, 1.3f, 12), needles, foot + new Vector3(0f, 0.5f, 0f), Vector3.One);
-        Prop(parent, name + " Top", Meshes.Cone(0.5f, 1f, 12), needles, foot + new Vector3(0f, 1.15f, 0f), Vector3.One);
-        Prop(parent, name + " Snow", Meshes.Cone(0.26f, 0.38f, 12), snow, foot + new Vector3(0f, 1.8f, 0f), Vector3.One);
+        MeshPart.Add(parent, name + " Trunk", Meshes.Cylinder(0.12f, 0.5f, 8), bark, foot + new Vector3(0f, 0.25f, 0f), Vector3.One);
+        MeshPart.Add(parent, name + " Boughs", Meshes.Cone(0.7f, 1.3f, 12), needles, foot + new Vector3(0f, 0.5f, 0f), Vector3.One);
+        MeshPart.Add(parent, name + " Top", Meshes.Cone(0.5f, 1f, 12), needles, foot + new Vector3(0f, 1.15f, 0f), Vector3.One);
+        MeshPart.Add(parent, name + " Snow", Meshes.Cone(0.26f, 0.38f, 12), snow, foot + new Vector3(0f, 1.8f, 0f), Vector3.One);
     }
 
     static SceneObject Park(Transform parent)
@@ -136,9 +136,9 @@ public static class CourtEnvironments
             new(new Color(0.55f, 0.7f, 0.2f), "leaves yellow") { Shininess = 0f },
         ];
         // Paths down both sides of the court, and one along the far boards.
-        Prop(park, "Path Left", Cube, gravel, new Vector3(-4.15f, 0.004f, 3f), new Vector3(0.7f, 0.01f, 15f));
-        Prop(park, "Path Right", Cube, gravel, new Vector3(4.15f, 0.004f, 3f), new Vector3(0.7f, 0.01f, 15f));
-        Prop(park, "Path Far", Cube, gravel, new Vector3(0f, 0.003f, 9.1f), new Vector3(15f, 0.01f, 0.6f));
+        MeshPart.Add(park, "Path Left", Cube, gravel, new Vector3(-4.15f, 0.004f, 3f), new Vector3(0.7f, 0.01f, 15f));
+        MeshPart.Add(park, "Path Right", Cube, gravel, new Vector3(4.15f, 0.004f, 3f), new Vector3(0.7f, 0.01f, 15f));
+        MeshPart.Add(park, "Path Far", Cube, gravel, new Vector3(0f, 0.003f, 9.1f), new Vector3(15f, 0.01f, 0.6f));
         var trunk = Meshes.Cylinder(0.12f, 1f, 8);
         var crown = Meshes.Sphere(0.6f, 10, 14);
         var bush = Meshes.Sphere(0.3f, 8, 10);
@@ -146,24 +146,15 @@ public static class CourtEnvironments
         for (var i = 0; i < trees.Length; i++)
         {
             var at = trees[i];
-            Prop(park, "Tree Trunk " + i, trunk, bark, at + new Vector3(0f, 0.5f, 0f), Vector3.One);
-            Prop(park, "Tree Crown " + i, crown, leaves[0], at + new Vector3(0f, 1.35f, 0f), new Vector3(1f, 1.1f, 1f)).AddComponent(new ChooseRandomMaterial { colorsMaterials = leaves });
+            MeshPart.Add(park, "Tree Trunk " + i, trunk, bark, at + new Vector3(0f, 0.5f, 0f), Vector3.One);
+            MeshPart.Add(park, "Tree Crown " + i, crown, leaves[0], at + new Vector3(0f, 1.35f, 0f), new Vector3(1f, 1.1f, 1f)).AddComponent(new ChooseRandomMaterial { colorsMaterials = leaves });
         }
         for (var i = 0; i < 8; i++)
         {
             var side = i % 2 == 0 ? -1f : 1f;
-            Prop(park, "Bush " + i, bush, leaves[1], new Vector3(side * 4.75f, 0.15f, 1f + (i / 2) * 2.2f), new Vector3(1f, 0.7f, 1.3f)).AddComponent(new ChooseRandomMaterial { colorsMaterials = leaves });
+            MeshPart.Add(park, "Bush " + i, bush, leaves[1], new Vector3(side * 4.75f, 0.15f, 1f + (i / 2) * 2.2f), new Vector3(1f, 0.7f, 1.3f)).AddComponent(new ChooseRandomMaterial { colorsMaterials = leaves });
         }
         return park;
-    }
-
-    static SceneObject Prop(SceneObject parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale)
-    {
-        var o = new SceneObject(name, parent.Transform);
-        o.Transform.Position = position;
-        o.Transform.LocalScale = scale;
-        o.AddComponent(new MeshRenderer { Mesh = mesh, Material = material });
-        return o;
     }
 
     /// <summary>A flat colour with a fixed grain, tiled over the floor or the court.</summary>

@@ -119,9 +119,9 @@ public static class StadiumCourt
         // The boards face the court, on the wall's inner side.
         var thin = new Vector3(size.X > size.Z ? size.X : 0.12f, BoardHeight, size.X > size.Z ? 0.12f : size.Z);
         var inward = size.X > size.Z ? new Vector3(0f, 0f, -(size.Z - 0.12f) * 0.5f) : new Vector3(-MathF.Sign(foot.X) * (size.X - 0.12f) * 0.5f, 0f, 0f);
-        Block(wall, "Boards", box, boards, inward + new Vector3(0f, BoardHeight * 0.5f, 0f), thin);
+        MeshPart.Add(wall, "Boards", box, boards, inward + new Vector3(0f, BoardHeight * 0.5f, 0f), thin);
         var band = new Vector3(thin.X + 0.01f, 0.08f, thin.Z + 0.01f);
-        Block(wall, "Stripe", box, stripe, inward + new Vector3(0f, BoardHeight - 0.12f, 0f), band);
+        MeshPart.Add(wall, "Stripe", box, stripe, inward + new Vector3(0f, BoardHeight - 0.12f, 0f), band);
         return wall;
     }
 
@@ -138,23 +138,15 @@ public static class StadiumCourt
         {
             var z = first + tier * 1.3f;
             var top = 0.7f + tier * 0.75f;
-            Block(stands, "Tier " + tier, box, concrete, new Vector3(0f, top * 0.5f, z), new Vector3(22f, top, 1.3f));
-            Block(stands, "Seats " + tier, box, new Material(seats[tier], "seats " + tier), new Vector3(0f, top + 0.15f, z - 0.25f), new Vector3(22f, 0.3f, 0.5f));
+            MeshPart.Add(stands, "Tier " + tier, box, concrete, new Vector3(0f, top * 0.5f, z), new Vector3(22f, top, 1.3f));
+            MeshPart.Add(stands, "Seats " + tier, box, new Material(seats[tier], "seats " + tier), new Vector3(0f, top + 0.15f, z - 0.25f), new Vector3(22f, 0.3f, 0.5f));
             crowd.Row(stands, tier, new Vector3(0f, top + 0.3f, z + 0.1f), 10.4f);
         }
         var back = first + seats.Length * 1.3f;
-        Block(stands, "Back Wall", box, concrete, new Vector3(0f, 1.8f, back), new Vector3(22f, 3.6f, 0.4f));
-        Block(stands, "Scoreboard", box, new Material(new Color(0.08f, 0.1f, 0.16f), "scoreboard") { Shininess = 0.6f }, new Vector3(0f, 4.4f, back), new Vector3(4.2f, 1.6f, 0.3f));
-        Block(stands, "Scoreboard Face", box, new Material(new Color(1f, 0.82f, 0.3f), "scoreboard lights") { Emissive = new Color(0.6f, 0.45f, 0.1f) }, new Vector3(0f, 4.4f, back - 0.16f), new Vector3(3.8f, 0.2f, 0.02f));
+        MeshPart.Add(stands, "Back Wall", box, concrete, new Vector3(0f, 1.8f, back), new Vector3(22f, 3.6f, 0.4f));
+        MeshPart.Add(stands, "Scoreboard", box, new Material(new Color(0.08f, 0.1f, 0.16f), "scoreboard") { Shininess = 0.6f }, new Vector3(0f, 4.4f, back), new Vector3(4.2f, 1.6f, 0.3f));
+        MeshPart.Add(stands, "Scoreboard Face", box, new Material(new Color(1f, 0.82f, 0.3f), "scoreboard lights") { Emissive = new Color(0.6f, 0.45f, 0.1f) }, new Vector3(0f, 4.4f, back - 0.16f), new Vector3(3.8f, 0.2f, 0.02f));
         return concrete;
-    }
-
-    static void Block(SceneObject parent, string name, Mesh mesh, Material material, Vector3 localPosition, Vector3 scale)
-    {
-        var o = new SceneObject(name, parent.Transform);
-        o.Transform.LocalPosition = localPosition;
-        o.Transform.LocalScale = scale;
-        o.AddComponent(new MeshRenderer { Mesh = mesh, Material = material });
     }
 
     static void Marking(SceneObject parent, string name, Mesh mesh, Material paint, Vector3 position, Vector3 scale)
