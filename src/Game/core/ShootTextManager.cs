@@ -71,6 +71,23 @@ public sealed class ShootTextManager : Behaviour
         return words is { IsDestroyed: false };
     }
 
+    /// <summary>
+    /// How far a word may swell and how far from the middle it may sit so that, at its biggest, it stays inside the
+    /// strip the words float in: a long word swells less and sits nearer the middle.
+    /// </summary>
+    (float Swell, float Reach) FitOnScreen(Label? label)
+    {
+        var halfStrip = (GetComponent<UiRect>()?.SizeDelta.X ?? Canvas.DefaultReferenceWidth) / 2f - ScreenMargin;
+        var halfWord = label is null ? 0f : label.TextSize.X / 2f;
+        if (halfWord <= 0f)
+            return (PeakSwell, halfStrip);
+        var swell = Math.Clamp(halfStrip / halfWord, 1f, PeakSwell);
+        return (swell, Math.Max(0f, halfStrip - swell * halfWord));
+    }
+
+    const float PeakSwell = 1.5f;
+    const float ScreenMargin = 20f;
+
     void Show(string word, SceneObject? left, SceneObject? right, SceneObject? height)
     {
         if (TargetPrefap is null)
@@ -84,14 +101,15 @@ public sealed class ShootTextManager : Behaviour
         var minX = left?.Transform.Position.X ?? 0f;
         var maxX = right?.Transform.Position.X ?? minX;
         var y = height?.Transform.Position.Y ?? 0f;
-        obj.Transform.Position = new Vector3(GameRandom.Range(minX, maxX), y, 0f);
+        var (swell, reach) = FitOnScreen(label);
+        obj.Transform.Position = new Vector3(Math.Clamp(GameRandom.Range(minX, maxX), -reach, reach), y, 0f);
 
         obj.Transform.LocalScale = Vector3.Zero;
         var rise = TargetObject?.Transform.Position.Y ?? y;
         var sequence = Tweens.Sequence();
         if (label is not null)
             sequence.Join(label.TweenFade(1f, 0.1f));
-        sequence.Join(obj.Transform.TweenScale(1.5f, 0.5f));
+        sequence.Join(obj.Transform.TweenScale(swell, 0.5f));
         sequence.Append(obj.Transform.TweenScale(1f, 0.5f));
         sequence.AppendCallback(() =>
         {
