@@ -93,6 +93,20 @@ public sealed class AdsBotRunTests
         Assert.InRange(Count(log, "scene 'LockerScene' loaded additively"), 1, 3);
     }
 
+    [Theory]
+    [InlineData("simulated")]
+    [InlineData("decline")]
+    public void The_bot_wins_every_level_of_the_catalogue(string mode)
+    {
+        using var data = new TemporaryDirectory();
+        var levels = Corvel.DuzuRura.Content.LevelCatalogueLoader.LoadEmbedded().Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+        var (code, summary, _, _) = RunBot(data, "--headless", "--bot", "--play-levels", levels, "--seed", "3", "--ads", mode);
+
+        Assert.Equal(0, code);
+        Assert.Equal($"bot: won {levels} of {levels} levels (lost 0)", summary);
+    }
+
     [Fact]
     public void With_every_video_paying_the_bot_doubles_each_of_twelve_wins()
     {
