@@ -31,7 +31,7 @@ public static class CourtSideItems
 
     static void Skis(SceneObject parent)
     {
-        var skis = Item(parent, "Skis", new Vector3(-3.9f, 0f, 7.1f), 20f, ski: true);
+        var skis = Item(parent, "Skis", new Vector3(-3.8f, 0f, 7.9f), 20f, ski: true);
         var red = new Material(new Color(0.9f, 0.2f, 0.2f), "ski") { Shininess = 0.6f };
         var pole = new Material(new Color(0.2f, 0.22f, 0.26f), "ski pole") { Shininess = 0.4f };
         // Standing on their tails, leaning back a little, the poles beside them.
@@ -45,7 +45,7 @@ public static class CourtSideItems
 
     static void Sledge(SceneObject parent)
     {
-        var sledge = Item(parent, "Sledge", new Vector3(3.9f, 0f, 6.5f), -25f, ski: true);
+        var sledge = Item(parent, "Sledge", new Vector3(3.8f, 0f, 7.5f), -25f, ski: true);
         var wood = new Material(new Color(0.62f, 0.42f, 0.24f), "sledge wood") { Shininess = 0.2f };
         var runner = new Material(new Color(0.75f, 0.78f, 0.82f), "sledge runner") { Shininess = 0.8f };
         MeshPart.Add(sledge, "Seat", Cube, wood, new Vector3(0f, 0.2f, 0f), new Vector3(0.45f, 0.05f, 0.9f));
