@@ -38,5 +38,7 @@ public static class CoinModel
         face.AddComponent(new MeshRenderer { Mesh = Disc, Material = Gold, CastShadow = true });
         // The cylinder stands along y; turn it to face the thrower along z.
         face.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        // Its own z now points up, so the spin turns the face about the vertical, as a coin on show does.
+        face.AddComponent<coinRotation>();
     }
 }

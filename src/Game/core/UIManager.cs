@@ -8,6 +8,12 @@ public sealed class UIManager : Behaviour
     public SceneObject? gameOverUI;
     public SceneObject? gameWinUI;
     public LevelProgressBar? levelProgressBar;
+
+    /// <summary>Jolts the court when the last ball is lost, so the loss is felt as well as read.</summary>
+    public CameraController? cameraShake;
+    public float LoseShakeSeconds = 0.4f;
+    public float LoseShakeAmount = 0.03f;
+
     public static UIManager? inst;
 
     static UIManager() => StaticState.Register(static () => inst = null);
@@ -72,6 +78,8 @@ public sealed class UIManager : Behaviour
                 sound.isGameEnd = true;
             gameOverUI?.SetActive(true);
             SoundManager.inst?.PlayLevelLoseSound();
+            if (cameraShake is { IsDestroyed: false, IsActiveAndEnabled: true } shake)
+                shake.StartCoroutine(shake.Shake(LoseShakeSeconds, LoseShakeAmount));
         }
         StopZombieLevel();
     }

@@ -112,7 +112,7 @@ public sealed class LocalisedStringsTests
             ["lose.title"] = "Out of balls!",
             ["button.continue"] = "Continue",
             ["button.replay"] = "Replay",
-            ["tutorial.hint"] = "Drag up to aim, let go to throw",
+            ["tutorial.swipe"] = "Swipe to shoot ball in basket",
             ["bonus.title"] = "Bonus level!",
             ["bonus.body"] = "Score as many as you can!",
             ["word.positive.great"] = "Great!",

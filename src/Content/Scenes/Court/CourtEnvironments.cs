@@ -36,6 +36,7 @@ public static class CourtEnvironments
             Park(root.Transform),
         ];
         root.AddComponent(new EnvironmentSelector { Environments = environments });
+        CourtSideItems.Build(root.Transform);
         root.AddComponent(new FloorPlaneCourtManager
         {
             floor = court.Surround.GetComponent<MeshRenderer>()!.Material,

@@ -81,16 +81,25 @@ public static class GameInterface
 
     static SceneObject Tutorial(Transform root)
     {
-        var tutorial = UiRect.Create("Tutorial", root).Place(Bottom, new Vector2(0f, 360f), new Vector2(900f, 320f)).SceneObject;
+        var tutorial = UiRect.Create("Tutorial", root).Place(Bottom, new Vector2(0f, 360f), new Vector2(900f, 380f)).SceneObject;
+        // The hand slides from the lower marker to the upper one: the swipe that throws.
+        var from = UiRect.Create("Hand start", tutorial.Transform).Place(Bottom, new Vector2(0f, 0f), Vector2.Zero).SceneObject;
+        // It stops short of the hint above it.
+        var to = UiRect.Create("Hand end", tutorial.Transform).Place(Bottom, new Vector2(0f, 150f), Vector2.Zero).SceneObject;
         var hand = Icon(tutorial.Transform, Sprites.Hand, Bottom, new Vector2(0f, 0f), new Vector2(170f, 170f));
         hand.RaycastTarget = false;
-        hand.SceneObject.AddComponent(new TutorialHand());
         var text = Text(tutorial.Transform, "Hint", "", 56f, Color.White, bold: true);
-        text.Keyed("tutorial.hint");
         text.ShrinkToFit = true;
         text.OutlineColor = new Color(0f, 0f, 0f, 0.6f);
         text.OutlineWidth = 4f;
-        text.GetComponent<UiRect>()!.Stretch(bottom: 200f);
+        text.GetComponent<UiRect>()!.Stretch(bottom: 260f);
+        hand.SceneObject.AddComponent(new TrainingHandMovement
+        {
+            OriginalPosition = from,
+            TargetPosition = to,
+            ToturialText = text,
+            duration = 1.2f,
+        });
         tutorial.SetActive(false);
         return tutorial;
     }

@@ -42,6 +42,8 @@ public static class GameScene
         GameStrings.Use();
         var court = StadiumCourt.Build();
         court.Camera.AddComponent(new CameraSlowMotionManager { cameraa = court.Camera, offset = SlowMotionOffset });
+        // The court's camera never climbs (it follows no player); it only shakes.
+        var cameraShake = court.Camera.AddComponent(new CameraController { cameraTransform = court.Camera });
         CourtEnvironments.Build(court);
         var main = new SceneObject("Main");
         var ui = GameInterface.Build();
@@ -97,7 +99,9 @@ public static class GameScene
             gameOverUI = ui.LosePanel,
             gameWinUI = ui.WinPanel,
             levelProgressBar = bar,
+            cameraShake = cameraShake,
         });
+        FingerTrail(main.Transform);
 
         Launcher(main.Transform);
         CourtMarkers.Build(main.Transform);
@@ -109,6 +113,16 @@ public static class GameScene
         DailyRewardsPanel.Build(ui.Root.Transform, TimeEndpoint.Address);
         // The first one survives every reload; the copies later loads bring step aside.
         new SceneObject("GoogleAdMobController").AddComponent<GoogleAdMobController>();
+    }
+
+    /// <summary>A short white streak that follows the finger while it is on the screen.</summary>
+    static void FingerTrail(Transform main)
+    {
+        var follower = new SceneObject("Finger trail", main);
+        var streak = new SceneObject(Trail.RendererName, follower.Transform);
+        streak.AddComponent(new LineRenderer { Width = 0.025f, Color = new Color(1f, 1f, 1f, 0.7f) });
+        streak.AddComponent(new TrailRenderer { Length = 10 });
+        follower.AddComponent<Trail>();
     }
 
     static BasketManager DecorativeBasket(Transform main)
