@@ -106,28 +106,19 @@ public sealed class CoinPathManager : Behaviour
         if (lineRenderer is null)
             return;
         lineRenderer.PositionCount = 0;
-        try
+        h = Vector3.Distance(startPosition, endPosition) / 15f * 6f;
+        var arc = CalculateLaunchData(startPosition, endPosition);
+        var (v, time) = arc;
+        if (float.IsNaN(time))
         {
-            h = Vector3.Distance(startPosition, endPosition) / 15f * 6f;
-            var (v, time) = CalculateLaunchData(startPosition, endPosition);
-            if (float.IsNaN(time) || float.IsNaN(v.Y))
-            {
-                NoFlight(startPosition, endPosition);
-                return;
-            }
-            lineRenderer.Positions.Add(startPosition);
-            if (time == 0f || resolution == 0 || gravity == 0f || v == Vector3.Zero)
-                return;
-            for (var i = 1; i <= resolution; i++)
-            {
-                var t = time * i / resolution;
-                lineRenderer.Positions.Add(startPosition + v * t + new Vector3(0f, gravity * t * t / 2f, 0f));
-            }
+            NoFlight(startPosition, endPosition);
+            return;
         }
-        catch (Exception e) when (e is ArithmeticException or ArgumentException)
-        {
-            Log.Error("draw path " + e.StackTrace);
-        }
+        lineRenderer.Positions.Add(startPosition);
+        if (time == 0f || resolution == 0 || gravity == 0f || v == Vector3.Zero)
+            return;
+        for (var i = 1; i <= resolution; i++)
+            lineRenderer.Positions.Add(arc.PointAt(startPosition, time * i / resolution, gravity));
     }
 
     void NoFlight(Vector3 from, Vector3 to)
@@ -135,18 +126,12 @@ public sealed class CoinPathManager : Behaviour
         if (toldNoFlight)
             return;
         toldNoFlight = true;
-        Log.Warning($"coin path: {to} stands above the apex of the arc from {from}; no coins on that arc");
+        Log.Warning($"draw path {from} to {to}: the end stands above the arc's apex, so no coins hang on that arc");
     }
 
     /// <summary>The launch velocity and flight time of the arc through the apex <see cref="h"/> above the start.</summary>
-    public LaunchData CalculateLaunchData(Vector3 startPosition, Vector3 endPosition)
-    {
-        var up = MathF.Sqrt(-2f * h / gravity);
-        var down = MathF.Sqrt(2f * (endPosition.Y - startPosition.Y - h) / gravity);
-        var time = up + down;
-        var v = new Vector3((endPosition.X - startPosition.X) / time, MathF.Sqrt(-2f * gravity * h), (endPosition.Z - startPosition.Z) / time);
-        return new LaunchData(v, time);
-    }
+    public LaunchData CalculateLaunchData(Vector3 startPosition, Vector3 endPosition) =>
+        LaunchData.Through(startPosition, endPosition, h, gravity);
 
     /// <summary>Coins on the line's points: a full arc's budget, half of it on the last arc after bends, a third on each bend's arc.</summary>
     public void InstantiateCoinsAlongCurvedLine(bool IntermedioatePath, bool isFullPath)

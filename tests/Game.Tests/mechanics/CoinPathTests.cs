@@ -166,4 +166,124 @@ public sealed class CoinPathTests
         trail.lineRenderer.Positions.AddRange(kept);
         return points;
     }
+    /// <summary>Each case: the lists the ring-less level is put in, whether the basket's catch grows, and where the one arc starts.</summary>
+    [Theory]
+    [InlineData(true, true, true, false)]
+    [InlineData(false, true, false, true)]
+    public void A_level_gets_one_trail_only_and_without_bends_a_full_arc(bool straight, bool throughRings, bool grows, bool fromBend)
+    {
+        var g = new ShippedGame(LevelOf("coinpath01"));
+        var trail = Trail(g);
+        var level = LevelOf("coinpath01");
+        var catchBox = g.Host.World.FindWithTag(BasketModel.AimTargetTag)!.Transform.Parent!.SceneObject.GetComponent<BoxCollider>()!;
+        ClearTrail(g, trail);
+        catchBox.Size = BasketModel.TriggerSize;
+        var bend = new Vector3(-1f, 1f, 2f);
+        trail.InterMediatePositions!.Transform.Position = bend;
+        trail.ShowInLevel_NoRackets = straight ? [level] : [];
+        trail.ShowInLevel_WithRackets = throughRings ? [level] : [];
+
+        trail.LayTrail(level);
+
+        Assert.Equal(11, TrailCoins(trail).Count);
+        Assert.Equal(fromBend ? bend : StadiumCourt.LaunchSpot, trail.positions[0]);
+        Assert.Equal(grows ? BasketModel.TriggerSize + CoinPathManager.BasketGrowth : BasketModel.TriggerSize, catchBox.Size);
+    }
+
+    [Fact]
+    public void A_ring_above_the_arcs_apex_gets_no_coins_on_the_way_to_it_and_is_told_once()
+    {
+        var g = new ShippedGame(LevelOf("coinpath02"));
+        var trail = Trail(g);
+        // Four and a half up and one deep: the apex, 0.4 of the distance, stays well below it.
+        var ring = g.Host.World.FindWithTag(RingModel.Tag)!;
+        ring.Transform.Position = StadiumCourt.LaunchSpot + new Vector3(0f, 4.5f, 1f);
+        g.Host.RunFrames(1);
+        var told = new List<string>();
+        using (Log.Listen((level, line) =>
+        {
+            if (level != LogLevel.Info)
+                told.Add(line);
+        }))
+        {
+            for (var lay = 0; lay < 2; lay++)
+            {
+                ClearTrail(g, trail);
+                trail.LayTrail(LevelOf("coinpath02"));
+
+                // Only the last arc, from the ring down to the basket, carries coins: half the budget.
+                var coins = TrailCoins(trail);
+                Assert.Equal(6, coins.Count);
+                Assert.True(coins.TrueForAll(c => float.IsFinite(c.Transform.Position.Y) && OnPoint(c.Transform.Position, trail.positions, out _)), "a coin hangs off the last arc");
+            }
+        }
+        var line = Assert.Single(told);
+        Assert.Contains("above the arc's apex", line);
+    }
+
+    /// <summary>Each case: how far apart two coins are hung, and whether the younger one stays.</summary>
+    [Theory]
+    [InlineData(0.1f, false)]
+    [InlineData(0.4f, false)]
+    [InlineData(1f, true)]
+    public void Of_two_coins_hung_into_each_other_only_the_later_one_goes(float apart, bool bothStay)
+    {
+        var g = new ShippedGame(LevelOf("coinpath01"));
+        var spot = new Vector3(-3f, 2f, 3f);
+        var older = CoinModel.Template.Instantiate().GetComponent<CoinController>()!;
+        older.Transform.Position = spot;
+        var younger = CoinModel.Template.Instantiate().GetComponent<CoinController>()!;
+        younger.Transform.Position = spot + new Vector3(apart, 0f, 0f);
+        var purse = Purse;
+
+        g.Host.RunFrames(5);
+
+        Assert.False(older.IsDestroyed, "the older coin went");
+        Assert.Equal(!bothStay, younger.IsDestroyed);
+        Assert.Equal(purse, Purse);
+    }
+
+    [Fact]
+    public void The_ring_levels_trail_settles_with_no_two_coins_hanging_into_each_other()
+    {
+        var g = new ShippedGame(LevelOf("coinpath02"));
+        g.Host.RunFrames(3);
+        var coins = g.Host.World.FindAll<CoinController>();
+        var reach = 2f * CoinModel.Radius + 0.1f;
+        for (var i = 0; i < coins.Count; i++)
+        {
+            for (var j = i + 1; j < coins.Count; j++)
+                Assert.True(Vector3.Distance(coins[i].Transform.Position, coins[j].Transform.Position) >= reach, $"coins at {coins[i].Transform.Position} and {coins[j].Transform.Position} overlap");
+        }
+    }
+
+    /// <summary>Each case: the tag of a body flying through a coin, and whether it collects it.</summary>
+    [Theory]
+    [InlineData("Ball", true)]
+    [InlineData("Ball0", true)]
+    [InlineData("Ball1", true)]
+    [InlineData("Ball2", true)]
+    [InlineData("Ball3", true)]
+    [InlineData("EggBall", true)]
+    [InlineData("MachineBall", false)]
+    [InlineData("WingedBall", false)]
+    public void Balls_of_the_player_collect_a_coin_they_fly_through_and_others_leave_it(string tag, bool collects)
+    {
+        var g = new ShippedGame(LevelOf("coinpath01"));
+        var coin = CoinModel.Template.Instantiate().GetComponent<CoinController>()!;
+        coin.Transform.Position = new Vector3(-3f, 2f, 4f);
+        var flyer = new SceneObject("flyer") { Tag = tag };
+        flyer.Transform.Position = new Vector3(-3f, 2f, 2.5f);
+        flyer.AddComponent(new SphereCollider { Radius = 0.15f });
+        var body = flyer.AddComponent(new Rigidbody { UseGravity = false });
+        g.Host.RunFrames(1);
+        body.Velocity = new Vector3(0f, 0f, 6f);
+        var purse = Purse;
+
+        g.Host.RunUntil(() => flyer.Transform.Position.Z > 5f, HeadlessHost.FramesFor(2));
+
+        Assert.True(flyer.Transform.Position.Z > 5f, "the flyer never got past the coin");
+        Assert.Equal(collects, coin.IsDestroyed);
+        Assert.Equal(purse + (collects ? 1 : 0), Purse);
+    }
 }
