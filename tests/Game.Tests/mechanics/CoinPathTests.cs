@@ -286,4 +286,20 @@ public sealed class CoinPathTests
         Assert.Equal(collects, coin.IsDestroyed);
         Assert.Equal(purse + (collects ? 1 : 0), Purse);
     }
+    /// <summary>Each case: the stored level a player's run resumes, and whether its trail hangs.</summary>
+    [Theory]
+    [InlineData("coinpath02", true)]
+    [InlineData("level02", false)]
+    public void A_players_run_hangs_the_trail_of_the_stored_level_only(string layout, bool hangs)
+    {
+        var g = new ShippedGame(LevelOf(layout), arrange: () =>
+        {
+            GameScene.TestingLevel = null;
+            Store.SetInt("Level", LevelOf(layout));
+        });
+
+        Assert.Equal(LevelOf(layout), LevelManager.currentLevel);
+        Assert.Equal(hangs, TrailCoins(Trail(g)).Count > 0);
+        Assert.Equal(hangs ? 31 : 0, Trail(g).lineRenderer!.PositionCount);
+    }
 }
