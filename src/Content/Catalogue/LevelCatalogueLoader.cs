@@ -49,8 +49,14 @@ public static class LevelCatalogueLoader
     static readonly string[] LayoutFields =
     [
         "isCupBasedLevel", "isNeedMainBall", "isBonusLevel", "isEndWithTimer", "EndAfterSeconds", "LastLevel",
-        "isZombieLevel", "ShowDancingCrowd", "isHaveSpeachBubble", "SpeachBubbleText", "multicolour", "items",
+        "isZombieLevel", "ShowDancingCrowd", "isHaveSpeachBubble", "SpeachBubbleText", "multicolour", "coinPath", "items",
     ];
+
+    static readonly Dictionary<string, CoinPath> CoinPaths = new(StringComparer.Ordinal)
+    {
+        ["straight"] = CoinPath.Straight,
+        ["throughRings"] = CoinPath.ThroughRings,
+    };
 
     static readonly string[] ItemFields = ["kind", "position", "rotation", "scale", "colour", "variation", "target"];
     static readonly string[] EntryFields = ["id", "balls", "layout"];
@@ -195,6 +201,14 @@ public static class LevelCatalogueLoader
             multicolour = new MulticolourSetup(colours, file.Flag(setup, "ballFlags", false, "multicolour."));
         }
 
+        var coinPath = CoinPath.None;
+        if (root.TryGetProperty("coinPath", out var c))
+        {
+            var pathName = file.Text(c, "coinPath");
+            if (!CoinPaths.TryGetValue(pathName, out coinPath))
+                throw file.Fail("coinPath", $"unknown trail '{EchoedText.Cut(pathName)}' (known: {string.Join(", ", CoinPaths.Keys)})");
+        }
+
         var itemsElement = file.Required(root, "", "items");
         if (itemsElement.ValueKind != JsonValueKind.Array)
             throw file.Fail("items", $"must be a list of goals, got {LevelJsonSource.Describe(itemsElement)}");
@@ -210,6 +224,8 @@ public static class LevelCatalogueLoader
             items.Add(ReadItem(file, element, $"items[{items.Count}]", multicolour));
         if (cupBased && items.TrueForAll(static i => i.Kind is GoalKind.Pad or GoalKind.Ring))
             throw file.Fail("items", "a level won by filling its goals needs a goal besides its pads and rings");
+        if (coinPath != CoinPath.None && !items.Exists(static i => i.Kind is GoalKind.Basket or GoalKind.ColoredBasket or GoalKind.Target))
+            throw file.Fail("coinPath", "a coin trail runs to a basket or a target, and the level has neither");
         if (multicolour is { } set)
         {
             for (var colour = 0; colour < set.Colours; colour++)
@@ -222,7 +238,7 @@ public static class LevelCatalogueLoader
 
         return new LevelLayout(name, cupBased, file.Flag(root, "isNeedMainBall", true), file.Flag(root, "isBonusLevel", false), timer, seconds,
             file.Flag(root, "LastLevel", false), file.Flag(root, "isZombieLevel", false), file.Flag(root, "ShowDancingCrowd", false),
-            bubble, bubbleText, multicolour, items);
+            bubble, bubbleText, multicolour, items) { CoinPath = coinPath };
     }
 
     static PlacedItem ReadItem(LevelJsonSource file, JsonElement element, string at, MulticolourSetup? multicolour)

@@ -19,6 +19,9 @@ public sealed record LevelLayout(
     MulticolourSetup? Multicolour,
     IReadOnlyList<PlacedItem> Items)
 {
+    /// <summary>The coin trail the level hangs along a good throw, if any.</summary>
+    public CoinPath CoinPath { get; init; }
+
     /// <summary>Goals a ball can score in (a target scores too; cans are knocked down); pads and rings are none.</summary>
     public int GoalCount
     {

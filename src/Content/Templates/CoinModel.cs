@@ -30,9 +30,12 @@ public static class CoinModel
     public static void Build(SceneObject root)
     {
         root.Name = RootName;
+        root.Tag = CoinController.CoinTag;
         var trigger = root.AddComponent<SphereCollider>();
         trigger.Radius = Radius + 0.05f;
         trigger.IsTrigger = true;
+        // A body of its own, held still, so two coins hung into each other meet and one steps aside.
+        root.AddComponent(new Rigidbody { IsKinematic = true });
         root.AddComponent<CoinController>();
         var face = new SceneObject("Face", root.Transform);
         face.AddComponent(new MeshRenderer { Mesh = Disc, Material = Gold, CastShadow = true });

@@ -311,10 +311,7 @@ public sealed class NewBallController2 : Behaviour
     {
         if (ball is null || target is null)
             return default;
-        var delta = target.Transform.Position - ball.Transform.Position;
-        var time = MathF.Sqrt(-2f * h / gravity) + MathF.Sqrt(2f * (delta.Y - h) / gravity);
-        var up = MathF.Sqrt(-2f * gravity * h);
-        return new LaunchData(new Vector3(delta.X / time, up, delta.Z / time), time);
+        return LaunchData.Through(ball.Transform.Position, target.Transform.Position, h, gravity);
     }
 
     public void Launch()

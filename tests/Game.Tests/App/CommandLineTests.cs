@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Corvel.DuzuRura.App;
+using Corvel.DuzuRura.Content;
 using Corvel.DuzuRura.Tests.Content;
 using Corvel.Engine;
 
@@ -119,11 +120,14 @@ public sealed class CommandLineTests
         Assert.Equal(2, SceneLoads(data.Path, "Game"));
     }
 
+    /// <summary>Each case: how far past the catalogue's last level the switch asks.</summary>
     [Theory]
-    [InlineData("13")]
-    [InlineData("999")]
-    public void A_level_the_catalogue_lacks_exits_with_2_saying_how_many_there_are_and_stores_nothing(string level)
+    [InlineData(1)]
+    [InlineData(987)]
+    public void A_level_the_catalogue_lacks_exits_with_2_saying_how_many_there_are_and_stores_nothing(int past)
     {
+        var count = LevelCatalogueLoader.LoadEmbedded().Count;
+        var level = (count + past).ToString(System.Globalization.CultureInfo.InvariantCulture);
         using var data = new TemporaryDirectory();
         using (var store = KeyValueStore.Open(data.Path))
         {
@@ -135,7 +139,7 @@ public sealed class CommandLineTests
 
         Assert.Equal(2, code);
         Assert.Equal("", output);
-        Assert.Equal($"duzurura: --level {level}: the catalogue has 12 levels (1 to 12)\n", error);
+        Assert.Equal($"duzurura: --level {level}: the catalogue has {count} levels (1 to {count})\n", error);
         Assert.False(File.Exists(Path.Combine(data.Path, Log.FileName)));
         using (var store = KeyValueStore.Open(data.Path))
         {

@@ -86,6 +86,7 @@ public static class GameScene
             ScaredBallsText = ui.ScoredBalls,
         });
 
+        CoinTrail.Build(main.Transform, spot, Catalogue);
         BallStockRow.Build(ui.BallCounter);
 
         var bar = ui.LevelFill.SceneObject.AddComponent(new LevelProgressBar
