@@ -44,6 +44,7 @@ public static class LevelCatalogueLoader
         ["coloredBasket"] = GoalKind.ColoredBasket,
         ["pad"] = GoalKind.Pad,
         ["ring"] = GoalKind.Ring,
+        ["racket"] = GoalKind.Racket,
     };
 
     static readonly string[] LayoutFields =
@@ -208,8 +209,8 @@ public static class LevelCatalogueLoader
         var items = new List<PlacedItem>(itemCount);
         foreach (var element in itemsElement.EnumerateArray())
             items.Add(ReadItem(file, element, $"items[{items.Count}]", multicolour));
-        if (cupBased && items.TrueForAll(static i => i.Kind is GoalKind.Pad or GoalKind.Ring))
-            throw file.Fail("items", "a level won by filling its goals needs a goal besides its pads and rings");
+        if (cupBased && items.TrueForAll(static i => i.Kind is GoalKind.Pad or GoalKind.Ring or GoalKind.Racket))
+            throw file.Fail("items", "a level won by filling its goals needs a goal besides its pads, rings and rackets");
         if (multicolour is { } set)
         {
             for (var colour = 0; colour < set.Colours; colour++)
@@ -249,7 +250,7 @@ public static class LevelCatalogueLoader
             throw file.Fail(at + ".colour", $"only a coloredBasket has a colour, not a {kindName}");
         }
         Vector3? target = null;
-        if (kind is GoalKind.Pad or GoalKind.Ring)
+        if (kind is GoalKind.Pad or GoalKind.Ring or GoalKind.Racket)
         {
             target = CourtPoint(file, file.Required(item, at, "target"), at + ".target");
             if (item.TryGetProperty("variation", out _))
@@ -257,7 +258,7 @@ public static class LevelCatalogueLoader
         }
         else if (item.TryGetProperty("target", out _))
         {
-            throw file.Fail(at + ".target", $"only a pad or a ring has a target, not a {kindName}");
+            throw file.Fail(at + ".target", $"only a pad, a ring or a racket has a target, not a {kindName}");
         }
         var variation = item.TryGetProperty("variation", out var v) ? ReadVariation(file, v, at + ".variation") : null;
         return new PlacedItem(kind, position, rotation, scale, colour, variation, target);

@@ -20,7 +20,9 @@ public static class AnimatorPresets
 
     /// <summary>
     /// A racket: "Hit right" swings it through to the right and back; "HitBool" draws it back to the
-    /// left and holds it there while true.
+    /// left and holds it there while true. "FromRightToCenter" and "FromLeftToCenter" each pull it
+    /// back to one side and swing it through to face the front, where it stays while the bool is true;
+    /// a swing starts from rest only.
     /// </summary>
     public static AnimatorController Racket() => racket ??= new AnimatorController("Racket")
         .AddBool("HitBool")
@@ -30,7 +32,15 @@ public static class AnimatorPresets
         .AddState(new AnimatorState("DrawnBack", ProceduralMotion.SwingLeft) { Axis = Vector3.UnitY, Amplitude = 55f, Duration = 0.15f, Hold = true })
         .AddTransition(null, "SwingRight", AnimatorCondition.If("Hit right"))
         .AddTransition(Idle, "DrawnBack", AnimatorCondition.If("HitBool"))
-        .AddTransition("DrawnBack", Idle, AnimatorCondition.IfNot("HitBool"));
+        .AddTransition("DrawnBack", Idle, AnimatorCondition.IfNot("HitBool"))
+        .AddBool("FromRightToCenter")
+        .AddBool("FromLeftToCenter")
+        .AddState(new AnimatorState("RightToCenter", ProceduralMotion.SwingRight) { Axis = Vector3.UnitY, Amplitude = 75f, Duration = 0.55f, Hold = true, Reversed = true, BlendIn = 0.12f })
+        .AddState(new AnimatorState("LeftToCenter", ProceduralMotion.SwingLeft) { Axis = Vector3.UnitY, Amplitude = 75f, Duration = 0.55f, Hold = true, Reversed = true, BlendIn = 0.12f })
+        .AddTransition(Idle, "RightToCenter", AnimatorCondition.If("FromRightToCenter"))
+        .AddTransition(Idle, "LeftToCenter", AnimatorCondition.If("FromLeftToCenter"))
+        .AddTransition("RightToCenter", Idle, AnimatorCondition.IfNot("FromRightToCenter"))
+        .AddTransition("LeftToCenter", Idle, AnimatorCondition.IfNot("FromLeftToCenter"));
 
     /// <summary>
     /// A goalkeeper: "Right" leans it to the right while true; "FromRightToCenter" and
