@@ -274,11 +274,11 @@ public sealed class LevelCatalogueTests
     }
 
     [Fact]
-    public void TheShippedCatalogueHasTwelveLevelsInOrder()
+    public void TheShippedCatalogueHasItsLevelsInOrder()
     {
         var catalogue = LevelCatalogueLoader.LoadEmbedded();
 
-        Assert.Equal(Enumerable.Range(1, 12), catalogue.Levels.Select(l => l.Id));
+        Assert.Equal(Enumerable.Range(1, 13), catalogue.Levels.Select(l => l.Id));
         Assert.All(catalogue.Levels, l => Assert.True(catalogue.Layouts.ContainsKey(l.Layout)));
     }
 
