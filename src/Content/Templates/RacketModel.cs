@@ -63,7 +63,7 @@ public static class RacketModel
 
         var strings = root.AddComponent<BoxCollider>();
         strings.Size = new Vector3(HeadWidth, HeadHeight, FaceDepth);
-        var animator = root.AddComponent(new Animator { Controller = AnimatorPresets.Racket() });
+        var animator = root.AddComponent(new Animator { Controller = AnimatorPresets.SwipedRacket() });
         root.AddComponent(new SlideToRoateRacket { animateRacket = animator });
         root.AddComponent(new JumpToTarget { target = target });
 

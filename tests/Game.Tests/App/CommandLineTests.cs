@@ -119,11 +119,14 @@ public sealed class CommandLineTests
         Assert.Equal(2, SceneLoads(data.Path, "Game"));
     }
 
+    /// <summary>Each case: how far past the shipped catalogue's last level the asked level lies.</summary>
     [Theory]
-    [InlineData("13")]
-    [InlineData("999")]
-    public void A_level_the_catalogue_lacks_exits_with_2_saying_how_many_there_are_and_stores_nothing(string level)
+    [InlineData(1)]
+    [InlineData(900)]
+    public void A_level_the_catalogue_lacks_exits_with_2_saying_how_many_there_are_and_stores_nothing(int past)
     {
+        var count = Corvel.DuzuRura.Content.LevelCatalogueLoader.LoadEmbedded().Count;
+        var level = (count + past).ToString(System.Globalization.CultureInfo.InvariantCulture);
         using var data = new TemporaryDirectory();
         using (var store = KeyValueStore.Open(data.Path))
         {
@@ -135,7 +138,7 @@ public sealed class CommandLineTests
 
         Assert.Equal(2, code);
         Assert.Equal("", output);
-        Assert.Equal($"duzurura: --level {level}: the catalogue has 12 levels (1 to 12)\n", error);
+        Assert.Equal($"duzurura: --level {level}: the catalogue has {count} levels (1 to {count})\n", error);
         Assert.False(File.Exists(Path.Combine(data.Path, Log.FileName)));
         using (var store = KeyValueStore.Open(data.Path))
         {
