@@ -125,6 +125,27 @@ public sealed class RacketTests
     }
 
     [Fact]
+    public void Anything_knocking_into_the_racket_stops_its_swing_at_once()
+    {
+        var (g, racket) = Racket01();
+        var animator = Animator(racket);
+        var press = BesideTheRacket(racket);
+        g.Input.Drag(press, press + new Vector2(100f, 0f), 8);
+        Assert.True(g.Host.RunUntil(() => animator.GetBool(SlideToRoateRacket.FromLeftToCenter), 30), "the swipe started no swing");
+        var swiped = g.Host.SimulatedSeconds;
+
+        // Not a thrown ball, so nothing is lobbed: only the knock itself counts.
+        var stone = new SceneObject("Stone") { Tag = "Untagged" };
+        stone.Transform.Position = racket.Transform.Position - new Vector3(0f, 0f, 0.6f);
+        stone.AddComponent(new SphereCollider { Radius = 0.1f });
+        var body = stone.AddComponent(new Rigidbody { UseGravity = false });
+        body.Velocity = new Vector3(0f, 0f, 6f);
+
+        Assert.True(g.Host.RunUntil(() => !racket.IsSwinging, HeadlessHost.FramesFor(2)), "the swing never ended");
+        Assert.True(g.Host.SimulatedSeconds - swiped < 0.5, $"the swing ended {g.Host.SimulatedSeconds - swiped:0.00} s after the swipe, not when the stone hit");
+    }
+
+    [Fact]
     public void A_ball_thrown_onto_the_strings_is_bounced_into_the_far_cup()
     {
         var (g, racket) = Racket01();
