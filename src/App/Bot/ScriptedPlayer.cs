@@ -22,6 +22,7 @@ internal sealed class ScriptedPlayer(World world, SyntheticInput input)
     readonly KeyPicker keys = new(world, input);
     readonly BonusBallTaker bonusBalls = new(input);
     readonly PrizeMachinePlayer prizes = new(input);
+    readonly RacketPlayer rackets = new(world, input);
     UIManager? endedScreen;
     bool offerTaken;
     bool counted;
@@ -45,6 +46,8 @@ internal sealed class ScriptedPlayer(World world, SyntheticInput input)
     public int BonusBallsTaken => bonusBalls.Taken;
 
     public int PrizePlays => prizes.Plays;
+
+    public int RacketSwipes => rackets.Swipes;
 
     /// <summary>Looks at the game before a frame and queues what a player would do next.</summary>
     public void BeforeFrame()
@@ -136,6 +139,12 @@ internal sealed class ScriptedPlayer(World world, SyntheticInput input)
         var from = ball.Transform.Position;
         if (!GoalPicker.TryNearest(world, from, ball.Tag, out var goal, out var cup) || cup is null)
             return;
+        if (rackets.ServingRacket(cup) is { } racket)
+        {
+            if (rackets.Busy(racket, ball))
+                return;
+            goal = RacketPlayer.AimPoint(racket);
+        }
         if (!GoalLead.TryLead(cup, from, goal, launcher.gravity, (DragFrames + 1) / (float)HeadlessHost.FramesPerSecond, out var aim))
             return;
         var move = aim - launcher.target.Transform.Position;

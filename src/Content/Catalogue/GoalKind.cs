@@ -12,4 +12,6 @@ public enum GoalKind
     Pad,
     /// <summary>Not a goal: a jump ring that lobs a ball flying through it onto its target, often a goal.</summary>
     Ring,
+    /// <summary>Not a goal: a racket that a ball is thrown onto, which bounces it onto its target; a sideways swipe turns it.</summary>
+    Racket,
 }

@@ -44,6 +44,7 @@ public static class LevelCatalogueLoader
         ["coloredBasket"] = GoalKind.ColoredBasket,
         ["pad"] = GoalKind.Pad,
         ["ring"] = GoalKind.Ring,
+        ["racket"] = GoalKind.Racket,
     };
 
     static readonly string[] LayoutFields =
@@ -222,8 +223,8 @@ public static class LevelCatalogueLoader
         var items = new List<PlacedItem>(itemCount);
         foreach (var element in itemsElement.EnumerateArray())
             items.Add(ReadItem(file, element, $"items[{items.Count}]", multicolour));
-        if (cupBased && items.TrueForAll(static i => i.Kind is GoalKind.Pad or GoalKind.Ring))
-            throw file.Fail("items", "a level won by filling its goals needs a goal besides its pads and rings");
+        if (cupBased && items.TrueForAll(static i => i.Kind is GoalKind.Pad or GoalKind.Ring or GoalKind.Racket))
+            throw file.Fail("items", "a level won by filling its goals needs a goal besides its pads, rings and rackets");
         if (coinPath != CoinPath.None && !items.Exists(static i => i.Kind is GoalKind.Basket or GoalKind.ColoredBasket or GoalKind.Target))
             throw file.Fail("coinPath", "a coin trail runs to a basket or a target, and the level has neither");
         if (multicolour is { } set)
@@ -265,7 +266,7 @@ public static class LevelCatalogueLoader
             throw file.Fail(at + ".colour", $"only a coloredBasket has a colour, not a {kindName}");
         }
         Vector3? target = null;
-        if (kind is GoalKind.Pad or GoalKind.Ring)
+        if (kind is GoalKind.Pad or GoalKind.Ring or GoalKind.Racket)
         {
             target = CourtPoint(file, file.Required(item, at, "target"), at + ".target");
             if (item.TryGetProperty("variation", out _))
@@ -273,7 +274,7 @@ public static class LevelCatalogueLoader
         }
         else if (item.TryGetProperty("target", out _))
         {
-            throw file.Fail(at + ".target", $"only a pad or a ring has a target, not a {kindName}");
+            throw file.Fail(at + ".target", $"only a pad, a ring or a racket has a target, not a {kindName}");
         }
         var variation = item.TryGetProperty("variation", out var v) ? ReadVariation(file, v, at + ".variation") : null;
         return new PlacedItem(kind, position, rotation, scale, colour, variation, target);

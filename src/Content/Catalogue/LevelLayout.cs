@@ -22,14 +22,14 @@ public sealed record LevelLayout(
     /// <summary>The coin trail the level hangs along a good throw, if any.</summary>
     public CoinPath CoinPath { get; init; }
 
-    /// <summary>Goals a ball can score in (a target scores too; cans are knocked down); pads and rings are none.</summary>
+    /// <summary>Goals a ball can score in (a target scores too; cans are knocked down); pads, rings and rackets are none.</summary>
     public int GoalCount
     {
         get
         {
             var count = 0;
             foreach (var item in Items)
-                count += item.Kind is GoalKind.Pad or GoalKind.Ring ? 0 : 1;
+                count += item.Kind is GoalKind.Pad or GoalKind.Ring or GoalKind.Racket ? 0 : 1;
             return count;
         }
     }

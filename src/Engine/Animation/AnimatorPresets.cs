@@ -11,12 +11,13 @@ public static class AnimatorPresets
     public const string Idle = "Idle";
 
     static AnimatorController? racket;
+    static AnimatorController? swipedRacket;
     static AnimatorController? goalkeeper;
     static AnimatorController? zombie;
     static AnimatorController? bouncer;
     static AnimatorController? popup;
 
-    static AnimatorPresets() => StaticState.Register(() => racket = goalkeeper = zombie = bouncer = popup = null);
+    static AnimatorPresets() => StaticState.Register(() => racket = swipedRacket = goalkeeper = zombie = bouncer = popup = null);
 
     /// <summary>
     /// A racket: "Hit right" swings it through to the right and back; "HitBool" draws it back to the
@@ -31,6 +32,22 @@ public static class AnimatorPresets
         .AddTransition(null, "SwingRight", AnimatorCondition.If("Hit right"))
         .AddTransition(Idle, "DrawnBack", AnimatorCondition.If("HitBool"))
         .AddTransition("DrawnBack", Idle, AnimatorCondition.IfNot("HitBool"));
+
+    /// <summary>
+    /// A racket the player swipes: "FromRightToCenter" and "FromLeftToCenter" each pull it back to one
+    /// side and swing it through to face the front, where it stays while the bool is true. A swing
+    /// starts from rest only, so a second swipe during a swing keeps the first one going.
+    /// </summary>
+    public static AnimatorController SwipedRacket() => swipedRacket ??= new AnimatorController("Swiped racket")
+        .AddBool("FromRightToCenter")
+        .AddBool("FromLeftToCenter")
+        .AddState(new AnimatorState(Idle) { BlendIn = 0.12f })
+        .AddState(new AnimatorState("RightToCenter", ProceduralMotion.SwingRight) { Axis = Vector3.UnitY, Amplitude = 75f, Duration = 0.55f, Hold = true, Reversed = true, BlendIn = 0.12f })
+        .AddState(new AnimatorState("LeftToCenter", ProceduralMotion.SwingLeft) { Axis = Vector3.UnitY, Amplitude = 75f, Duration = 0.55f, Hold = true, Reversed = true, BlendIn = 0.12f })
+        .AddTransition(Idle, "RightToCenter", AnimatorCondition.If("FromRightToCenter"))
+        .AddTransition(Idle, "LeftToCenter", AnimatorCondition.If("FromLeftToCenter"))
+        .AddTransition("RightToCenter", Idle, AnimatorCondition.IfNot("FromRightToCenter"))
+        .AddTransition("LeftToCenter", Idle, AnimatorCondition.IfNot("FromLeftToCenter"));
 
     /// <summary>
     /// A goalkeeper: "Right" leans it to the right while true; "FromRightToCenter" and

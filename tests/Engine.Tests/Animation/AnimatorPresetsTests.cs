@@ -17,6 +17,7 @@ public sealed class AnimatorPresetsTests
     static AnimatorController Preset(string name) => name switch
     {
         "Racket" => AnimatorPresets.Racket(),
+        "SwipedRacket" => AnimatorPresets.SwipedRacket(),
         "Goalkeeper" => AnimatorPresets.Goalkeeper(),
         "Zombie" => AnimatorPresets.Zombie(),
         "Bouncer" => AnimatorPresets.Bouncer(),
@@ -37,6 +38,8 @@ public sealed class AnimatorPresetsTests
     [Theory]
     [InlineData("Racket", "Hit right", false, "SwingRight")]
     [InlineData("Racket", "HitBool", true, "DrawnBack")]
+    [InlineData("SwipedRacket", "FromRightToCenter", true, "RightToCenter")]
+    [InlineData("SwipedRacket", "FromLeftToCenter", true, "LeftToCenter")]
     [InlineData("Goalkeeper", "GoalScored", false, "Cheer")]
     [InlineData("Goalkeeper", "HitReaction", false, "Hit")]
     [InlineData("Goalkeeper", "Right", true, "Right")]
@@ -74,6 +77,8 @@ public sealed class AnimatorPresetsTests
 
     [Theory]
     [InlineData("Racket", "HitBool", "DrawnBack")]
+    [InlineData("SwipedRacket", "FromRightToCenter", "RightToCenter")]
+    [InlineData("SwipedRacket", "FromLeftToCenter", "LeftToCenter")]
     [InlineData("Zombie", "Moving", "Walk")]
     [InlineData("Bouncer", "Moving", "Hover")]
     public void HeldPresetStatesLastWhileTheirBoolDoesAndThenSettleBack(string preset, string parameter, string state)
@@ -219,6 +224,32 @@ public sealed class AnimatorPresetsTests
         var allocated = SteadyAllocation.Measure(() =>
         {
             for (var i = 0; i < 300; i++)
+                Frame(i);
+        });
+
+        Assert.Equal(0L, allocated);
+    }
+
+    [Fact]
+    public void SwingingSwipedRacketsAllocateNothing()
+    {
+        var animators = new List<Animator>();
+        for (var i = 0; i < 6; i++)
+            animators.Add(Animated("SwipedRacket").Animator);
+        void Frame(int i)
+        {
+            var a = animators[i % animators.Count];
+            // Swipes come and go: each swing held for a while, then let go.
+            a.SetBool("FromRightToCenter", i / 30 % 3 == 0);
+            a.SetBool("FromLeftToCenter", i / 30 % 3 == 1);
+            host.Step();
+        }
+        for (var i = 0; i < 360; i++)
+            Frame(i);
+
+        var allocated = SteadyAllocation.Measure(() =>
+        {
+            for (var i = 0; i < 360; i++)
                 Frame(i);
         });
 

@@ -15,6 +15,8 @@ public sealed class CoinPathTests
 
     static List<CoinController> TrailCoins(CoinPathManager trail) => trail.coinContainer!.GetComponentsInChildren<CoinController>().FindAll(c => !c.IsDestroyed);
 
+    static Vector3 TrailStart(CoinPathManager trail) => trail.StartPosition_Target!.Transform.Position;
+
     static int Purse => StoredBalance.Read(Consts.AvilableCoins);
 
     /// <summary>Takes the laid trail away so the test can lay it again, as it was before the scene woke it.</summary>
@@ -67,7 +69,7 @@ public sealed class CoinPathTests
     }
 
     [Fact]
-    public void A_straight_trail_runs_from_the_balls_spot_to_the_basket_whose_catch_grows_and_the_coins_on_the_ball_go_to_the_purse()
+    public void A_straight_trail_runs_from_just_past_the_waiting_ball_to_the_basket_whose_catch_grows_and_pays_nothing_before_a_throw()
     {
         var g = new ShippedGame(LevelOf("coinpath01"));
         var trail = Trail(g);
@@ -75,16 +77,18 @@ public sealed class CoinPathTests
         var basket = g.Host.World.FindWithTag(BasketModel.AimTargetTag)!;
 
         Assert.Equal(31, line.Count);
-        Assert.Equal(StadiumCourt.LaunchSpot, line[0]);
+        Assert.Equal(TrailStart(trail), line[0]);
         Assert.True(Vector3.Distance(basket.Transform.Position, line[^1]) < 1e-3f, $"the trail ends at {line[^1]}, the basket is at {basket.Transform.Position}");
         Assert.True(line.TrueForAll(p => p.Y > -0.01f), "the arc dips under the floor");
         var catchBox = basket.Transform.Parent!.SceneObject.GetComponent<BoxCollider>()!;
         Assert.Equal(BasketModel.TriggerSize + CoinPathManager.BasketGrowth, catchBox.Size);
-        // The first two coins hang on the waiting ball and are collected at once; the rest wait along the arc.
+        // The trail starts just clear of the waiting ball, so no coin is paid before a throw; of the eleven, the
+        // first two overlap and the younger goes.
         var coins = TrailCoins(g.Host.World.FindFirst<CoinPathManager>()!);
-        Assert.Equal(9, coins.Count);
-        Assert.True(coins.TrueForAll(c => OnPoint(c.Transform.Position, line, out var i) && i >= 3), "a coin hangs off the arc or on the ball's spot");
-        Assert.Equal(11 - coins.Count, Purse);
+        Assert.Equal(10, coins.Count);
+        var ball = ShippedGame.ReadyBall!.Transform.Position;
+        Assert.True(coins.TrueForAll(c => Vector3.Distance(c.Transform.Position, ball) > BallModel.Radius + CoinModel.Radius), "a coin hangs on the waiting ball");
+        Assert.Equal(0, Purse);
     }
 
     [Fact]
@@ -143,14 +147,14 @@ public sealed class CoinPathTests
         Assert.Equal(lastBend.Transform.Position, trail.positions[0]);
         Assert.True(Vector3.Distance(basket.Transform.Position, trail.positions[^1]) < 1e-3f);
         // Every coin hangs on one of the arcs: spot to each ring in turn, spot to the pivot, last bend to the basket.
-        var from = StadiumCourt.LaunchSpot;
+        var from = TrailStart(trail);
         foreach (var stop in stops)
         {
             arcs.Add(ArcPoints(trail, from, stop));
             from = stop;
         }
         if (pivots > 0)
-            arcs.Add(ArcPoints(trail, StadiumCourt.LaunchSpot, lastBend.Transform.Position));
+            arcs.Add(ArcPoints(trail, TrailStart(trail), lastBend.Transform.Position));
         arcs.Add(ArcPoints(trail, lastBend.Transform.Position, basket.Transform.Position));
         foreach (var coin in TrailCoins(trail))
             Assert.True(arcs.Exists(a => OnPoint(coin.Transform.Position, a, out _)), $"the coin at {coin.Transform.Position} is on no arc of the trail");
@@ -186,7 +190,7 @@ public sealed class CoinPathTests
         trail.LayTrail(level);
 
         Assert.Equal(11, TrailCoins(trail).Count);
-        Assert.Equal(fromBend ? bend : StadiumCourt.LaunchSpot, trail.positions[0]);
+        Assert.Equal(fromBend ? bend : TrailStart(trail), trail.positions[0]);
         Assert.Equal(grows ? BasketModel.TriggerSize + CoinPathManager.BasketGrowth : BasketModel.TriggerSize, catchBox.Size);
     }
 
@@ -197,7 +201,7 @@ public sealed class CoinPathTests
         var trail = Trail(g);
         // Four and a half up and one deep: the apex, 0.4 of the distance, stays well below it.
         var ring = g.Host.World.FindWithTag(RingModel.Tag)!;
-        ring.Transform.Position = StadiumCourt.LaunchSpot + new Vector3(0f, 4.5f, 1f);
+        ring.Transform.Position = TrailStart(trail) + new Vector3(0f, 4.5f, 1f);
         g.Host.RunFrames(1);
         var told = new List<string>();
         using (Log.Listen((level, line) =>

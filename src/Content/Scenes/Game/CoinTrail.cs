@@ -1,3 +1,4 @@
+using System.Numerics;
 using Corvel.Engine;
 
 namespace Corvel.DuzuRura.Content;
@@ -22,11 +23,15 @@ public static class CoinTrail
         var line = new SceneObject("Coin path line", trail.Transform).AddComponent(new LineRenderer { Width = 0.03f, Color = new Color(1f, 0.85f, 0.3f, 0.35f) });
         // The coins show the way; the line is the trail's working points.
         line.Enabled = false;
+        // The trail starts just clear of the waiting ball: coins hung on the ball itself would be paid on every visit
+        // before a throw.
+        var start = new SceneObject("Coin path start", trail.Transform);
+        start.Transform.Position = launchSpot.Transform.Position + new Vector3(0f, 0f, BallModel.Radius + CoinModel.Radius + 0.15f);
         var intermediate = new SceneObject("Coin path bend", trail.Transform);
-        intermediate.Transform.Position = launchSpot.Transform.Position;
+        intermediate.Transform.Position = start.Transform.Position;
         return trail.AddComponent(new CoinPathManager
         {
-            StartPosition_Target = launchSpot,
+            StartPosition_Target = start,
             InterMediatePositions = intermediate,
             EndPosition_Target = new SceneObject("Coin path end", trail.Transform),
             lineRenderer = line,

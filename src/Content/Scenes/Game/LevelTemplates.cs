@@ -35,7 +35,7 @@ public static class LevelTemplates
         var movers = new List<ObjectStatus_LevelVariation>();
         foreach (var item in layout.Items)
         {
-            if (item.Kind is GoalKind.Pad or GoalKind.Ring)
+            if (item.Kind is GoalKind.Pad or GoalKind.Ring or GoalKind.Racket)
             {
                 PlaceJumper(level.Transform, item);
                 continue;
@@ -101,25 +101,43 @@ public static class LevelTemplates
     }
 
     /// <summary>
-    /// A pad or ring is no goal to score in, so it carries no cup; its landing spot stands apart,
-    /// unturned (a pad's marked on the floor, a ring's usually a goal's own place). A ring's position is
-    /// its foot, as a goal's is.
+    /// A pad, ring or racket is no goal to score in, so it carries no cup; its landing spot stands
+    /// apart, unturned (a pad's marked on the floor, a ring's or racket's usually a goal's own place).
+    /// A ring's or racket's position is its foot, as a goal's is.
     /// </summary>
     static void PlaceJumper(Transform parent, PlacedItem item)
     {
-        var pad = item.Kind == GoalKind.Pad;
-        var target = new SceneObject(pad ? PadModel.TargetName : RingModel.TargetName, parent);
-        if (pad)
+        var target = new SceneObject(item.Kind switch
+        {
+            GoalKind.Pad => PadModel.TargetName,
+            GoalKind.Ring => RingModel.TargetName,
+            _ => RacketModel.TargetName,
+        }, parent);
+        if (item.Kind == GoalKind.Pad)
             PadModel.BuildTarget(target);
         target.Transform.LocalPosition = item.Target ?? item.Position;
-        var jumper = new SceneObject(pad ? PadModel.RootName : RingModel.RootName, parent);
-        jumper.Transform.LocalPosition = item.Position + (pad ? Vector3.Zero : new Vector3(0f, RingModel.PostHeight * item.Scale, 0f));
+        var jumper = new SceneObject("Jumper", parent);
+        var lift = item.Kind switch
+        {
+            GoalKind.Pad => 0f,
+            GoalKind.Ring => RingModel.PostHeight,
+            _ => RacketModel.CentreHeight,
+        };
+        jumper.Transform.LocalPosition = item.Position + new Vector3(0f, lift * item.Scale, 0f);
         jumper.Transform.LocalEulerAngles = item.Rotation;
         jumper.Transform.LocalScale = new Vector3(item.Scale);
-        if (pad)
-            PadModel.Build(jumper, target);
-        else
-            RingModel.Build(jumper, target);
+        switch (item.Kind)
+        {
+            case GoalKind.Pad:
+                PadModel.Build(jumper, target);
+                break;
+            case GoalKind.Ring:
+                RingModel.Build(jumper, target);
+                break;
+            default:
+                RacketModel.Build(jumper, target);
+                break;
+        }
     }
 
     static readonly Template BrokenTarget = new("Broken target", TargetModel.BuildPieces);
