@@ -119,8 +119,9 @@ internal sealed class ScriptedPlayer(World world, SyntheticInput input)
             Wins++;
         else
             Losses++;
+        // Which level a long run lost is otherwise lost with the run.
+        Log.Info($"bot: {(endWon ? "won" : "lost")} level {LevelManager.currentLevel}");
     }
-
 
     void Throw()
     {
