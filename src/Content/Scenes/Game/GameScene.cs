@@ -44,6 +44,7 @@ public static class GameScene
         court.Camera.AddComponent(new CameraSlowMotionManager { cameraa = court.Camera, offset = SlowMotionOffset });
         CourtEnvironments.Build(court);
         var main = new SceneObject("Main");
+        CrowdStage.Build(court, main.Transform);
         var ui = GameInterface.Build();
         WinScreen.UseStoreAddress(ui.WinPanel, AdSettingsFile.ReadCurrent().MoreGamesUrl);
 
