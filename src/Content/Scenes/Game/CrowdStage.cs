@@ -31,8 +31,9 @@ public static class CrowdStage
         for (var i = 0; i < pictures.Length; i++)
         {
             var bubble = new SceneObject("Emoji " + i, bubbles.Transform);
-            // Over the three tiers, staggered so neighbours do not cover each other.
-            bubble.Transform.Position = new Vector3(-8f + i * 2f, 3.4f + (i % 3) * 0.45f, StadiumCourt.DefaultFarEdge + 3f + (i % 3) * 1.1f);
+            // Just over the fans' heads, one tier after another, so neighbours do not cover each other.
+            var tier = i % 3;
+            bubble.Transform.Position = new Vector3(-8f + i * 2f, 2.5f + tier * 0.6f, StadiumCourt.DefaultFarEdge + 2.5f + tier * 1.2f);
             bubble.Transform.LocalScale = Vector3.Zero;
             pictures[i] = bubble.AddComponent(new SpriteRenderer { Billboard = true, Size = new Vector2(BubbleSize), Color = Color.Clear });
         }
