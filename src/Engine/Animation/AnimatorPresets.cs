@@ -16,8 +16,9 @@ public static class AnimatorPresets
     static AnimatorController? zombie;
     static AnimatorController? bouncer;
     static AnimatorController? popup;
+    static AnimatorController? spectator;
 
-    static AnimatorPresets() => StaticState.Register(() => racket = swipedRacket = goalkeeper = zombie = bouncer = popup = null);
+    static AnimatorPresets() => StaticState.Register(() => racket = swipedRacket = goalkeeper = zombie = bouncer = popup = spectator = null);
 
     /// <summary>
     /// A racket: "Hit right" swings it through to the right and back; "HitBool" draws it back to the
@@ -120,4 +121,27 @@ public static class AnimatorPresets
         .AddTransition(null, "Show", AnimatorCondition.If("Show"))
         .AddTransition(null, "Hide", AnimatorCondition.If("Hide"))
         .AddTransition(Idle, "Play", AnimatorCondition.If("Play"));
+
+    /// <summary>The child of a fan that its moves turn and lift, leaving the object itself in its seat.</summary>
+    public const string SpectatorFigure = "Figure";
+
+    /// <summary>
+    /// A fan in the stands: rocks gently while idle; "GoalScored" makes it jump for joy while true, or
+    /// bounce quickly on its seat when "Clapping" is true as well; "HitReaction" knocks it back and holds it
+    /// there while true, whatever else is going on.
+    /// </summary>
+    public static AnimatorController Spectator() => spectator ??= new AnimatorController("Spectator")
+        .AddBool("GoalScored")
+        .AddBool("Clapping")
+        .AddBool("HitReaction")
+        .AddState(new AnimatorState(Idle, ProceduralMotion.Bob) { Amplitude = 0.035f, Duration = 1.5f, Cycles = 0, BlendIn = 0.25f, Target = SpectatorFigure })
+        .AddState(new AnimatorState("Cheer", ProceduralMotion.Bob) { Amplitude = 0.32f, Duration = 0.45f, Cycles = 0, BlendIn = 0.1f, Target = SpectatorFigure })
+        .AddState(new AnimatorState("Clap", ProceduralMotion.Bob) { Amplitude = 0.09f, Duration = 0.22f, Cycles = 0, BlendIn = 0.08f, Target = SpectatorFigure })
+        .AddState(new AnimatorState("Hit", ProceduralMotion.SwingLeft) { Axis = Vector3.UnitX, Amplitude = 28f, Duration = 0.25f, Hold = true, Target = SpectatorFigure })
+        .AddTransition(null, "Hit", AnimatorCondition.If("HitReaction"))
+        .AddTransition("Hit", Idle, AnimatorCondition.IfNot("HitReaction"))
+        .AddTransition(null, "Clap", AnimatorCondition.If("GoalScored"), AnimatorCondition.If("Clapping"), AnimatorCondition.IfNot("HitReaction"))
+        .AddTransition(null, "Cheer", AnimatorCondition.If("GoalScored"), AnimatorCondition.IfNot("Clapping"), AnimatorCondition.IfNot("HitReaction"))
+        .AddTransition("Cheer", Idle, AnimatorCondition.IfNot("GoalScored"))
+        .AddTransition("Clap", Idle, AnimatorCondition.IfNot("GoalScored"));
 }

@@ -7,7 +7,7 @@ public sealed class CrowdRandomEmojes : Behaviour
     public SpriteRenderer[] spriteRenderer = [];
     public Sprite[] Win_EmojiSprites = [];
     public Sprite[] Lose_EmojiSprites = [];
-    public int MaxEmojiToShow = 1;
+    public int MaxEmojiToShow = 5;
     public float scaleInDuration = 0.3f;
     public float delayScaleInDuration = 0.1f;
     public float scaleOUTDuration = 0.3f;
@@ -37,16 +37,19 @@ public sealed class CrowdRandomEmojes : Behaviour
         if (spriteRenderer.Length == 0)
             return;
         for (var n = 0; n < MaxEmojiToShow; n++)
-        {
-            var bubble = spriteRenderer[GameRandom.Range(0, spriteRenderer.Length)];
-            if (bubble is null or { IsDestroyed: true })
-                continue;
-            bubble.Transform.TweenScale(new Vector3(0.013f), scaleInDuration).SetDelay(delayScaleInDuration);
-            bubble.Color = new Color(255f, 255f, 255f, 255f);
-            if (sprites.Length > 0)
-                bubble.Sprite = sprites[GameRandom.Range(0, sprites.Length)];
-            bubble.Transform.TweenScale(Vector3.Zero, scaleOUTDuration).SetDelay(delayDuration);
-            bubble.TweenColor(new Color(255f, 255f, 255f, 0f), scaleOUTDuration).SetDelay(delayDuration);
-        }
+            PopUp(spriteRenderer[GameRandom.Looks.Range(0, spriteRenderer.Length)], sprites);
+    }
+
+    /// <summary>Pops one bubble up with a random face of <paramref name="sprites"/>, then shrinks and fades it, on this crowd's timings.</summary>
+    public void PopUp(SpriteRenderer? bubble, Sprite[] sprites)
+    {
+        if (bubble is null or { IsDestroyed: true })
+            return;
+        bubble.Transform.TweenScale(new Vector3(0.013f), scaleInDuration).SetDelay(delayScaleInDuration);
+        bubble.Color = new Color(255f, 255f, 255f, 255f);
+        if (sprites.Length > 0)
+            bubble.Sprite = sprites[GameRandom.Looks.Range(0, sprites.Length)];
+        bubble.Transform.TweenScale(Vector3.Zero, scaleOUTDuration).SetDelay(delayDuration);
+        bubble.TweenColor(new Color(255f, 255f, 255f, 0f), scaleOUTDuration).SetDelay(delayDuration);
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using Corvel.Engine;
 
 /// <summary>The crowd's cheer when a goal is scored or the level is won.</summary>
@@ -20,15 +21,19 @@ public sealed class GoalScoredManager : Behaviour
             inst = null;
     }
 
+    /// <summary>The whole crowd jumps for joy, and keeps at it while the win panel shows.</summary>
     public void GoalScored_CrowdAnimations_WinTheLevel()
     {
-        SetGoalScored(true);
+        Set("GoalScored", true);
+        Set("Clapping", false);
         SoundManager.inst?.PlayCrowdCheerssSound();
     }
 
+    /// <summary>A goal: the crowd claps along for a few seconds, then settles.</summary>
     public void GoalScored_CrowdAnimations_Clapping()
     {
         GoalScored_CrowdAnimations_WinTheLevel();
+        Set("Clapping", true);
         Invoke(GoalScored_CrowdAnimations_Idle, 4f);
     }
 
@@ -36,16 +41,30 @@ public sealed class GoalScoredManager : Behaviour
     {
         if (Corvel.DuzuRura.UIManager.inst?.gameWinUI is { ActiveSelf: true })
             return;
-        SetGoalScored(false);
+        Set("GoalScored", false);
+        Set("Clapping", false);
         SoundManager.inst?.StopCrowdCheerssSound();
     }
 
-    void SetGoalScored(bool value)
+    void Set(string parameter, bool value)
     {
         foreach (var animator in animators)
         {
             if (animator is { IsDestroyed: false } && animator.SceneObject.ActiveInHierarchy)
-                animator.SetBool("GoalScored", value);
+                animator.SetBool(parameter, value);
         }
+    }
+
+    /// <summary>
+    /// Holds a hit fan's reaction for 2.5 s; a win in the meantime keeps it, as the cheer keeps the rest.
+    /// </summary>
+    public static IEnumerator CrowdAnimations_HitReaction(Animator animator)
+    {
+        animator.SetBool("HitReaction", true);
+        yield return new WaitForSeconds(2.5f);
+        if (Corvel.DuzuRura.UIManager.inst?.gameWinUI is { ActiveSelf: true })
+            yield break;
+        if (animator is { IsDestroyed: false })
+            animator.SetBool("HitReaction", false);
     }
 }

@@ -101,7 +101,8 @@ public sealed class StadiumCourtTests
     public void TheStandsHoldACrowd()
     {
         var world = new ContentWorld();
-        var fans = world.Host.World.FindAll<MeshRenderer>().Count(r => r.SceneObject.Transform.Parent?.SceneObject.Name == "Fan");
+        // A fan's shirt and head hang below its moving figure.
+        var fans = world.Host.World.FindAll<MeshRenderer>().Count(r => r.SceneObject.Transform.Parent is { SceneObject.Name: Crowd.FigureName } figure && figure.Parent?.SceneObject.Name == "Fan");
 
         Assert.True(fans >= 60, $"the stands should be full of fans, found {fans / 2}");
     }

@@ -46,7 +46,7 @@ public static class StadiumCourt
         var ground = BuildGround(farEdge);
         var walls = BuildWalls(farEdge);
         var stands = BuildStands(farEdge);
-        return new StadiumCourtParts(camera, ground, walls, sun, ground.Transform.Find("Court")!.SceneObject, ground.Transform.Find("Stands Floor")!.SceneObject, stands);
+        return new StadiumCourtParts(camera, ground, walls, sun, ground.Transform.Find("Court")!.SceneObject, ground.Transform.Find("Stands Floor")!.SceneObject, stands.Concrete, stands.Crowd);
     }
 
     static SceneObject BuildGround(float farEdge)
@@ -125,8 +125,8 @@ public static class StadiumCourt
         return wall;
     }
 
-    /// <summary>Three tiers of seats behind the far boards, each with a row of fans on it; hands back their concrete.</summary>
-    static Material BuildStands(float farEdge)
+    /// <summary>Three tiers of seats behind the far boards, each with a row of fans on it; hands back their concrete and the fans.</summary>
+    static (Material Concrete, Crowd Crowd) BuildStands(float farEdge)
     {
         var stands = new SceneObject("Stands");
         var box = Meshes.Box(1f, 1f, 1f);
@@ -146,7 +146,7 @@ public static class StadiumCourt
         MeshPart.Add(stands, "Back Wall", box, concrete, new Vector3(0f, 1.8f, back), new Vector3(22f, 3.6f, 0.4f));
         MeshPart.Add(stands, "Scoreboard", box, new Material(new Color(0.08f, 0.1f, 0.16f), "scoreboard") { Shininess = 0.6f }, new Vector3(0f, 4.4f, back), new Vector3(4.2f, 1.6f, 0.3f));
         MeshPart.Add(stands, "Scoreboard Face", box, new Material(new Color(1f, 0.82f, 0.3f), "scoreboard lights") { Emissive = new Color(0.6f, 0.45f, 0.1f) }, new Vector3(0f, 4.4f, back - 0.16f), new Vector3(3.8f, 0.2f, 0.02f));
-        return concrete;
+        return (concrete, crowd);
     }
 
     static void Marking(SceneObject parent, string name, Mesh mesh, Material paint, Vector3 position, Vector3 scale)

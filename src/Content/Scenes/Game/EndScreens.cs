@@ -19,7 +19,8 @@ public static class EndScreens
         return panel;
     }
 
-    public static Transform Card(SceneObject panel, float height, string titleKey, Color accent, Sprite face)
+    /// <summary>The panel's card with its coloured header and a face under it; given several faces it shows a random one each time it opens.</summary>
+    public static Transform Card(SceneObject panel, float height, string titleKey, Color accent, params Sprite[] faces)
     {
         var card = Panel(panel.Transform, "Card", Centre, new Vector2(0f, 40f), new Vector2(880f, height), Color.White);
         var header = Panel(card.Transform, "Header", Top, new Vector2(0f, -36f), new Vector2(800f, 160f), accent);
@@ -27,7 +28,10 @@ public static class EndScreens
         heading.ShadowColor = new Color(0f, 0f, 0f, 0.3f);
         heading.ShrinkToFit = true;
         heading.Keyed(titleKey);
-        Icon(card.Transform, face, Top, new Vector2(0f, -220f), new Vector2(170f, 170f)).RaycastTarget = false;
+        var face = Icon(card.Transform, faces[0], Top, new Vector2(0f, -220f), new Vector2(170f, 170f));
+        face.RaycastTarget = false;
+        if (faces.Length > 1)
+            face.SceneObject.AddComponent(new ChooseRandomSprite { Sprites = faces });
         return card.Transform;
     }
 

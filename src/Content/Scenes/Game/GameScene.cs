@@ -46,6 +46,7 @@ public static class GameScene
         var cameraShake = court.Camera.AddComponent(new CameraController { cameraTransform = court.Camera });
         CourtEnvironments.Build(court);
         var main = new SceneObject("Main");
+        CrowdStage.Build(court, main.Transform);
         var ui = GameInterface.Build();
         WinScreen.UseStoreAddress(ui.WinPanel, AdSettingsFile.ReadCurrent().MoreGamesUrl);
 

@@ -16,7 +16,7 @@ public static class LoseScreen
     public static SceneObject Build(Transform root)
     {
         var panel = EndScreens.Shaded(root, "Lose panel");
-        var card = EndScreens.Card(panel, 1140f, "lose.title", Red, Sprites.EmojiSad);
+        var card = EndScreens.Card(panel, 1140f, "lose.title", Red, Sprites.EmojiSad, Sprites.EmojiAngry);
         var manager = new GameOverManager();
 
         var progress = Offers(card, "With progress");
