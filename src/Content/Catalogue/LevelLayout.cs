@@ -17,7 +17,8 @@ public sealed record LevelLayout(
     bool isHaveSpeachBubble,
     string SpeachBubbleText,
     MulticolourSetup? Multicolour,
-    IReadOnlyList<PlacedItem> Items)
+    IReadOnlyList<PlacedItem> Items,
+    BallLauncherKind Launcher = BallLauncherKind.Swipe)
 {
     /// <summary>Goals a ball can score in (a target scores too; cans are knocked down); pads and rings are none.</summary>
     public int GoalCount

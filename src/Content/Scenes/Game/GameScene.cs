@@ -42,6 +42,7 @@ public static class GameScene
         GameStrings.Use();
         var court = StadiumCourt.Build();
         court.Camera.AddComponent(new CameraSlowMotionManager { cameraa = court.Camera, offset = SlowMotionOffset });
+        court.Camera.AddComponent<CameraZoom>();
         CourtEnvironments.Build(court);
         var main = new SceneObject("Main");
         var ui = GameInterface.Build();
