@@ -120,7 +120,7 @@ public sealed class CommandLineTests
     }
 
     [Theory]
-    [InlineData("13")]
+    [InlineData("15")]
     [InlineData("999")]
     public void A_level_the_catalogue_lacks_exits_with_2_saying_how_many_there_are_and_stores_nothing(string level)
     {
@@ -135,7 +135,7 @@ public sealed class CommandLineTests
 
         Assert.Equal(2, code);
         Assert.Equal("", output);
-        Assert.Equal($"duzurura: --level {level}: the catalogue has 12 levels (1 to 12)\n", error);
+        Assert.Equal($"duzurura: --level {level}: the catalogue has 14 levels (1 to 14)\n", error);
         Assert.False(File.Exists(Path.Combine(data.Path, Log.FileName)));
         using (var store = KeyValueStore.Open(data.Path))
         {

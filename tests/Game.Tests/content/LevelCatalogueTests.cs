@@ -274,11 +274,11 @@ public sealed class LevelCatalogueTests
     }
 
     [Fact]
-    public void TheShippedCatalogueHasTwelveLevelsInOrder()
+    public void TheShippedCatalogueHasFourteenLevelsInOrder()
     {
         var catalogue = LevelCatalogueLoader.LoadEmbedded();
 
-        Assert.Equal(Enumerable.Range(1, 12), catalogue.Levels.Select(l => l.Id));
+        Assert.Equal(Enumerable.Range(1, 14), catalogue.Levels.Select(l => l.Id));
         Assert.All(catalogue.Levels, l => Assert.True(catalogue.Layouts.ContainsKey(l.Layout)));
     }
 
@@ -290,6 +290,7 @@ public sealed class LevelCatalogueTests
         var kinds = layouts.SelectMany(l => l.Items).Select(i => i.Kind).ToHashSet();
 
         Assert.Equal(Enum.GetValues<GoalKind>().ToHashSet(), kinds);
+        Assert.Equal(Enum.GetValues<BallLauncherKind>().ToHashSet(), layouts.Select(l => l.Launcher).ToHashSet());
         Assert.Single(layouts, l => l.Multicolour?.Colours == 2);
         Assert.Single(layouts, l => l.Multicolour?.Colours == 3);
         var survival = Assert.Single(layouts, l => !l.isCupBasedLevel);
