@@ -125,8 +125,13 @@ internal sealed class ScriptedPlayer(World world, SyntheticInput input)
 
     void Throw()
     {
-        var launcher = NewBallController2.inst;
         var supply = BallManager.inst;
+        if (supply?.ball is { IsDestroyed: false, isReady: true } own && own.GetComponent<BallLauncher>() is { } carried)
+        {
+            ThrowCarried(own, carried);
+            return;
+        }
+        var launcher = NewBallController2.inst;
         if (launcher is null || supply?.ball is not { } ball || !launcher.isStartEnd || launcher.ball is null)
             return;
         if (!ball.isReady || ball.IsDestroyed || launcher.target is null)
@@ -152,6 +157,24 @@ internal sealed class ScriptedPlayer(World world, SyntheticInput input)
         var pixels = new Vector2(move.X, move.Z) / launcher.speedmodifire;
         thrown = ball;
         input.Drag(FingerStart, FingerStart + pixels, DragFrames);
+        input.Wait(2);
+    }
+
+    /// <summary>A ball with its own launcher: the drag that launcher turns into a throw onto the nearest goal.</summary>
+    void ThrowCarried(BallHolderValues ball, BallLauncher launcher)
+    {
+        if (!launcher.isReady || GameManager.gameState != GameState.Playing)
+            return;
+        if (ball == thrown && ++waitingFrames < 60)
+            return;
+        if (keys.TryTap())
+            return;
+        waitingFrames = 0;
+        if (!GoalPicker.TryNearest(world, ball.Transform.Position, ball.Tag, out var goal)
+            || !CarriedLauncherAim.TryDrag(launcher, FingerStart, goal, out var drag))
+            return;
+        thrown = ball;
+        input.Drag(FingerStart, FingerStart + drag, DragFrames);
         input.Wait(2);
     }
 }

@@ -51,12 +51,20 @@ public static class LevelCatalogueLoader
     [
         "isCupBasedLevel", "isNeedMainBall", "isBonusLevel", "isEndWithTimer", "EndAfterSeconds", "LastLevel",
         "isZombieLevel", "ShowDancingCrowd", "isHaveSpeachBubble", "SpeachBubbleText", "multicolour", "coinPath", "items",
+        "launcher",
     ];
 
     static readonly Dictionary<string, CoinPath> CoinPaths = new(StringComparer.Ordinal)
     {
         ["straight"] = CoinPath.Straight,
         ["throughRings"] = CoinPath.ThroughRings,
+    };
+
+    static readonly Dictionary<string, BallLauncherKind> Launchers = new(StringComparer.Ordinal)
+    {
+        ["swipe"] = BallLauncherKind.Swipe,
+        ["drag"] = BallLauncherKind.Drag,
+        ["jump"] = BallLauncherKind.Jump,
     };
 
     static readonly string[] ItemFields = ["kind", "position", "rotation", "scale", "colour", "variation", "target"];
@@ -237,9 +245,17 @@ public static class LevelCatalogueLoader
             }
         }
 
+        var launcher = BallLauncherKind.Swipe;
+        if (root.TryGetProperty("launcher", out var l))
+        {
+            var launcherName = file.Text(l, "launcher");
+            if (!Launchers.TryGetValue(launcherName, out launcher))
+                throw file.Fail("launcher", $"unknown launcher '{EchoedText.Cut(launcherName)}' (known: {string.Join(", ", Launchers.Keys)})");
+        }
+
         return new LevelLayout(name, cupBased, file.Flag(root, "isNeedMainBall", true), file.Flag(root, "isBonusLevel", false), timer, seconds,
             file.Flag(root, "LastLevel", false), file.Flag(root, "isZombieLevel", false), file.Flag(root, "ShowDancingCrowd", false),
-            bubble, bubbleText, multicolour, items) { CoinPath = coinPath };
+            bubble, bubbleText, multicolour, items, launcher) { CoinPath = coinPath };
     }
 
     static PlacedItem ReadItem(LevelJsonSource file, JsonElement element, string at, MulticolourSetup? multicolour)

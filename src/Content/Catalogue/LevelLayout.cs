@@ -17,7 +17,8 @@ public sealed record LevelLayout(
     bool isHaveSpeachBubble,
     string SpeachBubbleText,
     MulticolourSetup? Multicolour,
-    IReadOnlyList<PlacedItem> Items)
+    IReadOnlyList<PlacedItem> Items,
+    BallLauncherKind Launcher = BallLauncherKind.Swipe)
 {
     /// <summary>The coin trail the level hangs along a good throw, if any.</summary>
     public CoinPath CoinPath { get; init; }

@@ -38,10 +38,9 @@ public sealed class NewBallController2 : Behaviour
     readonly Action croudMissedBallSound;
     readonly Action recoverStrandedBall;
     BallHolderValues? strandedBall;
-    bool touchOnInterface;
-    // A finger already down when a ball arrives is not aiming it: only a press this ball saw may move
-    // its aim or throw it, else the release would throw with an aim the player never set.
-    bool touchBeganOnThisBall;
+    // Only a press this ball saw may move its aim or throw it, else the release would throw with an
+    // aim the player never set.
+    readonly OwnPress press = new();
     // Each throw's pending ask for the next ball, oldest first. A ball taken off the court before its
     // ask is due (a pad lobs and removes it) asks at once: there is nothing left to wait for.
     readonly List<NextBallRequest> nextBallRequests = new(4);
@@ -110,7 +109,14 @@ public sealed class NewBallController2 : Behaviour
 
     public void SetBallValuse()
     {
-        touchBeganOnThisBall = false;
+        press.Forget();
+        // A ball with a launcher of its own is thrown by it; taking it would also make it weightless.
+        if (BallHasOwnLauncher)
+        {
+            ball = null;
+            lineRenderer = null;
+            return;
+        }
         try
         {
             if (ballManagerContainer is null)
@@ -149,6 +155,8 @@ public sealed class NewBallController2 : Behaviour
             ballManagerContainer = SceneObject.FindWithTag(tags[i]);
     }
 
+    bool BallHasOwnLauncher => ballManagerContainer is { IsDestroyed: false } container && container.GetComponent<BallLauncher>() is not null;
+
     bool CurrentBallThrown =>
         ballManagerContainer is { IsDestroyed: false } container
         && container.GetComponent<BallHolderValues>() is { isReady: false };
@@ -158,7 +166,7 @@ public sealed class NewBallController2 : Behaviour
         AskForBallsOfRemovedThrows();
         if (!isStartEnd || GameManager.gameState != GameState.Playing || BallHolderValues.IsInLockerScene)
             return;
-        if (CurrentBallThrown)
+        if (CurrentBallThrown || BallHasOwnLauncher)
             return;
         // The desktop key throws exactly as lifting the finger would, so the ball's after-throw work
         // (its ready state, the next ball, the miss feedback) never gets skipped.
@@ -201,26 +209,17 @@ public sealed class NewBallController2 : Behaviour
         if (Input.TouchCount == 0)
             return;
         touch = Input.GetTouch(0);
-        if (touch.Phase == TouchPhase.Began)
-            touchOnInterface = World.Input.PressTakenByInterface;
-        // A press that landed on a button, a panel or an overlay is the interface's, not a throw.
-        if (touchOnInterface)
-            return;
-        if (touch.Phase == TouchPhase.Began)
-        {
-            touchBeganOnThisBall = true;
-            TouchBegan();
-            return;
-        }
-        if (!touchBeganOnThisBall)
+        if (!press.Admit(touch, World.Input.PressTakenByInterface))
             return;
         switch (touch.Phase)
         {
+            case TouchPhase.Began:
+                TouchBegan();
+                break;
             case TouchPhase.Moved:
                 TouchMoved();
                 break;
             case TouchPhase.Ended:
-                touchBeganOnThisBall = false;
                 TouchEnded();
                 break;
         }

@@ -85,7 +85,7 @@ public sealed class LevelCatalogueTests
         { A, """{ "isEndWithTimer": true, "EndAfterSeconds": 601, "items": [ { "kind": "cup", "position": [0, 0, 3] } ] }""", "levels/layouts/a.json: EndAfterSeconds: must be from 0 to 600, got 601" },
         { A, """{ "items": [ { "kind": "cup", "position": [0, 0, 3] } ], "EndAfterSeconds": -1 }""", "levels/layouts/a.json: EndAfterSeconds: must be from 0 to 600, got -1" },
         { A, $$"""{ "items": [ { "kind": "{{Long}}", "position": [0, 0, 3] } ] }""", $"levels/layouts/a.json: items[0].kind: unknown kind '{LongCut}' (known: cup, basket, can, target, coloredBasket, pad, ring, racket)" },
-        { A, $$"""{ "{{Long}}": 1, "items": [] }""", $"levels/layouts/a.json: {LongCut}: unknown field (known: isCupBasedLevel, isNeedMainBall, isBonusLevel, isEndWithTimer, EndAfterSeconds, LastLevel, isZombieLevel, ShowDancingCrowd, isHaveSpeachBubble, SpeachBubbleText, multicolour, coinPath, items)" },
+        { A, $$"""{ "{{Long}}": 1, "items": [] }""", $"levels/layouts/a.json: {LongCut}: unknown field (known: isCupBasedLevel, isNeedMainBall, isBonusLevel, isEndWithTimer, EndAfterSeconds, LastLevel, isZombieLevel, ShowDancingCrowd, isHaveSpeachBubble, SpeachBubbleText, multicolour, coinPath, items, launcher)" },
         { A, $$"""{ "isBonusLevel": "{{Long}}", "items": [ { "kind": "cup", "position": [0, 0, 3] } ] }""", $"levels/layouts/a.json: isBonusLevel: must be true or false, got the text \"{LongCut}\"" },
         { A, """{ "items": [ { "kind": "cup", "position": [0, 0, 3], "colour": 1 } ] }""", "levels/layouts/a.json: items[0].colour: only a coloredBasket has a colour, not a cup" },
         { A, """{ "items": [ { "kind": "coloredBasket", "position": [0, 0, 3], "colour": 0 } ] }""", "levels/layouts/a.json: items[0].kind: a coloredBasket belongs on a level with a multicolour set-up" },
@@ -93,7 +93,7 @@ public sealed class LevelCatalogueTests
         { A, """{ "isBonusLevel": 1, "items": [ { "kind": "cup", "position": [0, 0, 3] } ] }""", "levels/layouts/a.json: isBonusLevel: must be true or false, got the number 1" },
         { A, """{ "isEndWithTimer": true, "items": [ { "kind": "cup", "position": [0, 0, 3] } ] }""", "levels/layouts/a.json: EndAfterSeconds: a level that ends with a timer needs a number of seconds above 0" },
         { A, """{ "isHaveSpeachBubble": true, "items": [ { "kind": "cup", "position": [0, 0, 3] } ] }""", "levels/layouts/a.json: SpeachBubbleText: a level with a speech bubble must name the bubble's text" },
-        { A, """{ "isCupBasedLevl": false, "items": [] }""", "levels/layouts/a.json: isCupBasedLevl: unknown field (known: isCupBasedLevel, isNeedMainBall, isBonusLevel, isEndWithTimer, EndAfterSeconds, LastLevel, isZombieLevel, ShowDancingCrowd, isHaveSpeachBubble, SpeachBubbleText, multicolour, coinPath, items)" },
+        { A, """{ "isCupBasedLevl": false, "items": [] }""", "levels/layouts/a.json: isCupBasedLevl: unknown field (known: isCupBasedLevel, isNeedMainBall, isBonusLevel, isEndWithTimer, EndAfterSeconds, LastLevel, isZombieLevel, ShowDancingCrowd, isHaveSpeachBubble, SpeachBubbleText, multicolour, coinPath, items, launcher)" },
         { A, Varied("""{ "IsMoveing_Sideways": true }"""), "levels/layouts/a.json: items[0].variation.IsMoveing_Sideways: unknown field (known: IsChangePosition, IsMoveing_Horizontal, IsMoveing_Vertical, UpAndDown_scaling, StaticChangeScale, RandomVirtecalMovingOrStaticScale, RandomSpeedMovement, RandomSelection, CanPlayAlone)" },
         { A, Varied("""{ "RandomSelection": 1 }"""), "levels/layouts/a.json: items[0].variation.RandomSelection: must be true or false, got the number 1" },
         { A, Varied("""{ "CanPlayAlone": true, "RandomSpeedMovement": true }"""), "levels/layouts/a.json: items[0].variation: names no motion (set one of IsChangePosition, IsMoveing_Horizontal, IsMoveing_Vertical, UpAndDown_scaling, StaticChangeScale, RandomVirtecalMovingOrStaticScale, RandomSelection)" },
@@ -114,6 +114,9 @@ public sealed class LevelCatalogueTests
         { A, """{ "items": [ { "kind": "cup", "position": [0, 0, 3] }, { "kind": "racket", "position": [2, 0, 3] } ] }""", "levels/layouts/a.json: items[1].target: missing" },
         { A, """{ "items": [ { "kind": "cup", "position": [0, 0, 3] }, { "kind": "racket", "position": [2, 0, 3], "target": [6.5, 0, 3] } ] }""", "levels/layouts/a.json: items[1].target: x 6.5 is off the court (x runs from -6 to 6)" },
         { A, """{ "items": [ { "kind": "cup", "position": [0, 0, 3] }, { "kind": "racket", "position": [2, 0, 3], "target": [0, 0, 3], "variation": { "IsChangePosition": true } } ] }""", "levels/layouts/a.json: items[1].variation: a racket stays where it is placed; only goals move on replays" },
+        { A, """{ "launcher": "throw", "items": [ { "kind": "cup", "position": [0, 0, 3] } ] }""", "levels/layouts/a.json: launcher: unknown launcher 'throw' (known: swipe, drag, jump)" },
+        { A, """{ "launcher": "Drag", "items": [ { "kind": "cup", "position": [0, 0, 3] } ] }""", "levels/layouts/a.json: launcher: unknown launcher 'Drag' (known: swipe, drag, jump)" },
+        { A, """{ "launcher": true, "items": [ { "kind": "cup", "position": [0, 0, 3] } ] }""", "levels/layouts/a.json: launcher: must be text, got true" },
         { B, TwoColours(0, 2), "levels/layouts/b.json: items[1].colour: 2 is not one of the level's 2 colours (0 to 1)" },
         { B, TwoColours(0, 0), "levels/layouts/b.json: items: a 2-colour level needs one coloredBasket of colour 0, and has 2" },
         { B, TwoColours(1, 1), "levels/layouts/b.json: items: a 2-colour level needs one coloredBasket of colour 0, and has 0" },
@@ -166,6 +169,7 @@ public sealed class LevelCatalogueTests
         Assert.Equal("", a.SpeachBubbleText);
         Assert.Null(a.Multicolour);
         Assert.Equal(CoinPath.None, a.CoinPath);
+        Assert.Equal(BallLauncherKind.Swipe, a.Launcher);
         Assert.Equal(new PlacedItem(GoalKind.Cup, new Vector3(0f, 0f, 3f), Vector3.Zero, 1f, null), Assert.Single(a.Items));
         var b = catalogue.LayoutOf(2);
         Assert.Equal(new MulticolourSetup(2, true), b.Multicolour);
@@ -181,7 +185,7 @@ public sealed class LevelCatalogueTests
               // A comment, as hand-written files have.
               "isCupBasedLevel": false, "isNeedMainBall": false, "isBonusLevel": true, "isEndWithTimer": true,
               "EndAfterSeconds": 12.5, "LastLevel": true, "isZombieLevel": true, "ShowDancingCrowd": true,
-              "isHaveSpeachBubble": true, "SpeachBubbleText": "4", "coinPath": "throughRings",
+              "isHaveSpeachBubble": true, "SpeachBubbleText": "4", "coinPath": "throughRings", "launcher": "jump",
               "items": [
                 { "kind": "target", "position": [-2.5, 0.5, 7], "rotation": [0, 30, 5], "scale": 1.5 },
                 { "kind": "cup", "position": [0, 0, 3], "variation": { "IsChangePosition": true, "IsMoveing_Vertical": true,
@@ -195,7 +199,7 @@ public sealed class LevelCatalogueTests
 
         var a = LevelCatalogueLoader.LoadFrom(files).LayoutOf(1);
 
-        Assert.Equal(new LevelLayout("a", false, false, true, true, 12.5f, true, true, true, true, "4", null, a.Items) { CoinPath = CoinPath.ThroughRings }, a);
+        Assert.Equal(new LevelLayout("a", false, false, true, true, 12.5f, true, true, true, true, "4", null, a.Items, BallLauncherKind.Jump) { CoinPath = CoinPath.ThroughRings }, a);
         Assert.Equal(new PlacedItem(GoalKind.Target, new Vector3(-2.5f, 0.5f, 7f), new Vector3(0f, 30f, 5f), 1.5f, null), a.Items[0]);
         Assert.Equal(new ItemVariation(true, false, true, false, true, false, true, false, true), a.Items[1].Variation);
         Assert.Equal(new ItemVariation(false, true, false, true, false, true, false, true, false), a.Items[2].Variation);
@@ -295,6 +299,7 @@ public sealed class LevelCatalogueTests
         var kinds = layouts.SelectMany(l => l.Items).Select(i => i.Kind).ToHashSet();
 
         Assert.Equal(Enum.GetValues<GoalKind>().ToHashSet(), kinds);
+        Assert.Equal(Enum.GetValues<BallLauncherKind>().ToHashSet(), layouts.Select(l => l.Launcher).ToHashSet());
         Assert.Single(layouts, l => l.Multicolour?.Colours == 2);
         Assert.Single(layouts, l => l.Multicolour?.Colours == 3);
         var survival = Assert.Single(layouts, l => !l.isCupBasedLevel);

@@ -44,6 +44,7 @@ public static class GameScene
         court.Camera.AddComponent(new CameraSlowMotionManager { cameraa = court.Camera, offset = SlowMotionOffset });
         // The court's camera never climbs (it follows no player); it only shakes.
         var cameraShake = court.Camera.AddComponent(new CameraController { cameraTransform = court.Camera });
+        court.Camera.AddComponent<CameraZoom>();
         CourtEnvironments.Build(court);
         var main = new SceneObject("Main");
         CrowdStage.Build(court, main.Transform);

@@ -8,7 +8,9 @@ namespace Corvel.DuzuRura.Content;
 public static class GameTemplates
 {
     /// <summary>The thrown ball: waits weightless on the spot until the launcher throws it.</summary>
-    public static readonly Template Ball = new("Ball", ball =>
+    public static readonly Template Ball = new("Ball", BuildBall);
+
+    static void BuildBall(SceneObject ball)
     {
         BallModel.Build(ball);
         ball.GetComponent<Rigidbody>()!.UseGravity = false;
@@ -20,6 +22,21 @@ public static class GameTemplates
         // The shadow object carries the ball's blob from now on, so the launcher can hand it over.
         ball.GetComponent<MeshRenderer>()!.CastShadow = false;
         ball.AddComponent(new CreateShadowAndFollowThis { ballShadowPrefab = BallShadow });
+    }
+
+    /// <summary>A ball thrown by its own drag launcher, which draws its preview on the ball's line.</summary>
+    public static readonly Template DragBall = new("Drag ball", ball =>
+    {
+        BuildBall(ball);
+        var line = ball.Transform.Find(BallModel.LineName)!.SceneObject.GetComponent<LineRenderer>();
+        ball.AddComponent(new NewBallController { lineVisuale = line });
+    });
+
+    /// <summary>A ball thrown by its own jump launcher.</summary>
+    public static readonly Template JumpBall = new("Jump ball", ball =>
+    {
+        BuildBall(ball);
+        ball.AddComponent<Controller>();
     });
 
     /// <summary>The thrown ball's shadow: the ball's size on the ground, drawn by an unseen stand-in that sits on the ball.</summary>

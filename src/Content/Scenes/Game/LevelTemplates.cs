@@ -47,6 +47,8 @@ public static class LevelTemplates
                 baskets[colour] = goal;
         }
         descriptor.VariationSelector = [.. movers];
+        if (layout.Launcher != BallLauncherKind.Swipe)
+            level.AddComponent(new LevelBall { ballPrefab = layout.Launcher == BallLauncherKind.Drag ? GameTemplates.DragBall : GameTemplates.JumpBall });
         if (layout.Multicolour is { } setup)
             Multicolour(level, setup, baskets);
     });
