@@ -6,23 +6,14 @@ namespace Corvel.DuzuRura.Tests.App;
 [Collection("Static game state")]
 public sealed class AdsBotRunTests
 {
-    // A simulated-time limit far beyond twelve levels, so that a bot that gets stuck ends and fails.
+    // A simulated-time limit far beyond the run, so that a bot that gets stuck ends and fails. Each run is a process of
+    // its own, as the README's command is: the physics engine numbers its bodies process-wide, and what other tests made
+    // before would nudge contacts and so the run.
     static (int Code, string Summary, string Log, string DataPath) RunBot(TemporaryDirectory data, params string[] args)
     {
-        var output = new StringWriter();
-        var echo = Log.EchoToStandardError;
-        Log.EchoToStandardError = false;
-        int code;
-        try
-        {
-            code = CommandLine.Run([.. args, "--seconds", "1800", "--data-dir", data.Path], output, new StringWriter());
-        }
-        finally
-        {
-            Log.StopUsingDirectory();
-            Log.EchoToStandardError = echo;
-        }
-        var summary = output.ToString().TrimEnd('\n').Split('\n')[^1];
+        var (code, output, error) = AppProcess.Run([.. args, "--seconds", "1800", "--data-dir", data.Path], needsDisplay: false);
+        Assert.True(code == 0, $"exit {code}: {error}");
+        var summary = output.TrimEnd('\n').Split('\n')[^1];
         return (code, summary, File.ReadAllText(Path.Combine(data.Path, Log.FileName)), data.Path);
     }
 
