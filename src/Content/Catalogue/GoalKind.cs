@@ -12,4 +12,10 @@ public enum GoalKind
     Pad,
     /// <summary>Not a goal: a jump ring that lobs a ball flying through it onto its target, often a goal.</summary>
     Ring,
+    /// <summary>A net goal the level's ball machine shoots into; its fifth machine ball wins the level.</summary>
+    NetGoal,
+    /// <summary>Not a goal: the ball machine feeding a net goal, aimed by the player's finger.</summary>
+    Machine,
+    /// <summary>Not a goal: a low net across the court that a thrown ball must clear.</summary>
+    Net,
 }

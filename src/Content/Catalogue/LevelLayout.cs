@@ -19,15 +19,18 @@ public sealed record LevelLayout(
     MulticolourSetup? Multicolour,
     IReadOnlyList<PlacedItem> Items)
 {
-    /// <summary>Goals a ball can score in (a target scores too; cans are knocked down); pads and rings are none.</summary>
+    /// <summary>Goals the player's ball can score in (a target scores too; cans are knocked down); pads, rings, nets and the machine's goal are none.</summary>
     public int GoalCount
     {
         get
         {
             var count = 0;
             foreach (var item in Items)
-                count += item.Kind is GoalKind.Pad or GoalKind.Ring ? 0 : 1;
+                count += IsCupGoal(item.Kind) ? 1 : 0;
             return count;
         }
     }
+
+    /// <summary>Whether an item is a goal the player's ball fills (and the level counts among its cups).</summary>
+    public static bool IsCupGoal(GoalKind kind) => kind is GoalKind.Cup or GoalKind.Basket or GoalKind.Can or GoalKind.Target or GoalKind.ColoredBasket;
 }
