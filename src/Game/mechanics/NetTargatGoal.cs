@@ -4,7 +4,7 @@ using Corvel.Engine;
 
 /// <summary>
 /// A net goal the ball machine shoots into: each machine ball in it counts, bursts the confetti for a
-/// second and is then taken away; the fifth of the level wins it.
+/// second (from the newest ball on) and is then taken away; the fifth of the level wins it.
 /// </summary>
 public sealed class NetTargatGoal : Behaviour
 {
@@ -41,8 +41,10 @@ public sealed class NetTargatGoal : Behaviour
 
     IEnumerator DisableConfitte(SceneObject ball)
     {
+        var counted = CollectedBalls_local;
         yield return Wait.Seconds(ConfettiSeconds);
-        if (Confettie is not null)
+        // A ball that came in since has its own second of confetti still to run.
+        if (Confettie is not null && CollectedBalls_local == counted)
         {
             Confettie.GetComponentInChildren<ParticleSystem>(includeInactive: true)?.Stop();
             Confettie.SetActive(false);

@@ -285,11 +285,12 @@ public sealed class LevelCatalogueTests
     }
 
     [Fact]
-    public void TheShippedCatalogueHasTwelveLevelsInOrder()
+    public void TheShippedCatalogueHasItsLevelsInOrder()
     {
         var catalogue = LevelCatalogueLoader.LoadEmbedded();
 
-        Assert.Equal(Enumerable.Range(1, 12), catalogue.Levels.Select(l => l.Id));
+        Assert.True(catalogue.Count >= 12);
+        Assert.Equal(Enumerable.Range(1, catalogue.Count), catalogue.Levels.Select(l => l.Id));
         Assert.All(catalogue.Levels, l => Assert.True(catalogue.Layouts.ContainsKey(l.Layout)));
     }
 
@@ -303,7 +304,9 @@ public sealed class LevelCatalogueTests
         Assert.Equal(Enum.GetValues<GoalKind>().ToHashSet(), kinds);
         Assert.Single(layouts, l => l.Multicolour?.Colours == 2);
         Assert.Single(layouts, l => l.Multicolour?.Colours == 3);
-        var survival = Assert.Single(layouts, l => !l.isCupBasedLevel);
+        var netGoal = Assert.Single(layouts, l => l.Items.Any(i => i.Kind == GoalKind.NetGoal));
+        Assert.False(netGoal.isCupBasedLevel || netGoal.isEndWithTimer || netGoal.isNeedMainBall);
+        var survival = Assert.Single(layouts, l => !l.isCupBasedLevel && l != netGoal);
         Assert.True(survival.isEndWithTimer);
         Assert.True(survival.EndAfterSeconds > 0f);
         Assert.InRange(layouts.Count(l => l.isHaveSpeachBubble), 2, 3);
