@@ -1,3 +1,5 @@
+using System.Globalization;
+using Corvel.DuzuRura.Content;
 using System.Text.RegularExpressions;
 using Corvel.DuzuRura.App;
 using Corvel.DuzuRura.Tests.Content;
@@ -120,10 +122,12 @@ public sealed class CommandLineTests
     }
 
     [Theory]
-    [InlineData("13")]
-    [InlineData("999")]
-    public void A_level_the_catalogue_lacks_exits_with_2_saying_how_many_there_are_and_stores_nothing(string level)
+    [InlineData(1)]
+    [InlineData(985)]
+    public void A_level_the_catalogue_lacks_exits_with_2_saying_how_many_there_are_and_stores_nothing(int pastTheEnd)
     {
+        var count = LevelCatalogueLoader.LoadEmbedded().Count;
+        var level = (count + pastTheEnd).ToString(CultureInfo.InvariantCulture);
         using var data = new TemporaryDirectory();
         using (var store = KeyValueStore.Open(data.Path))
         {
@@ -135,7 +139,7 @@ public sealed class CommandLineTests
 
         Assert.Equal(2, code);
         Assert.Equal("", output);
-        Assert.Equal($"duzurura: --level {level}: the catalogue has 12 levels (1 to 12)\n", error);
+        Assert.Equal($"duzurura: --level {level}: the catalogue has {count} levels (1 to {count})\n", error);
         Assert.False(File.Exists(Path.Combine(data.Path, Log.FileName)));
         using (var store = KeyValueStore.Open(data.Path))
         {
