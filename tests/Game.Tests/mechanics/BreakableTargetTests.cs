@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvel.DuzuRura.Content;
+using Corvel.DuzuRura.Tests.Content;
 using Corvel.DuzuRura.Tests.Shooting;
 using Corvel.Engine;
 
@@ -49,6 +50,24 @@ public sealed class BreakableTargetTests
 
         g.Host.World.Scenes.Load(GameScenes.Game);
         Assert.True(g.Host.RunUntil(() => pieces.IsDestroyed, 30), "the broken pieces outlived their level");
+    }
+
+    /// <summary>On its own, with nothing to score it (no level around it), the target only flinches at a ball, and only at a ball.</summary>
+    [Theory]
+    [InlineData("Ball", true)]
+    [InlineData("MachineBall", false)]
+    public void A_ball_that_touches_the_target_makes_it_flinch(string tag, bool flinches)
+    {
+        var world = new ContentWorld();
+        var (target, _) = ContentWorld.Goal(TargetModel.Build, new Vector3(0f, 0f, 5f));
+        var look = target.Transform.Find(TargetModel.LookName)!.SceneObject.GetComponent<Animator>()!;
+        var ball = ContentWorld.Ball(new Vector3(0f, TargetModel.BoardHeight + 0.15f, 3f), new Vector3(0f, 0f, 10f));
+        ball.Tag = tag;
+
+        var flinched = world.Host.RunUntil(() => look.IsInState("Flinch"), HeadlessHost.FramesFor(1));
+
+        Assert.Equal(flinches, flinched);
+        Assert.True(look.SceneObject.ActiveSelf, "a touch alone breaks nothing");
     }
 
     [Fact]
