@@ -14,4 +14,10 @@ public enum GoalKind
     Ring,
     /// <summary>Not a goal: a racket that a ball is thrown onto, which bounces it onto its target; a sideways swipe turns it.</summary>
     Racket,
+    /// <summary>A net goal the level's ball machine shoots into; its fifth machine ball wins the level.</summary>
+    NetGoal,
+    /// <summary>Not a goal: the ball machine feeding a net goal, aimed by the player's finger.</summary>
+    Machine,
+    /// <summary>Not a goal: a low net across the court that a thrown ball must clear.</summary>
+    Net,
 }

@@ -45,7 +45,14 @@ public static class LevelCatalogueLoader
         ["pad"] = GoalKind.Pad,
         ["ring"] = GoalKind.Ring,
         ["racket"] = GoalKind.Racket,
+        ["netGoal"] = GoalKind.NetGoal,
+        ["machine"] = GoalKind.Machine,
+        ["net"] = GoalKind.Net,
     };
+
+    /// <summary>The push a machine may give: its aim point's position times this.</summary>
+    public const float MinPower = 1f;
+    public const float MaxPower = 1000f;
 
     static readonly string[] LayoutFields =
     [
@@ -67,7 +74,7 @@ public static class LevelCatalogueLoader
         ["jump"] = BallLauncherKind.Jump,
     };
 
-    static readonly string[] ItemFields = ["kind", "position", "rotation", "scale", "colour", "variation", "target"];
+    static readonly string[] ItemFields = ["kind", "position", "rotation", "scale", "colour", "variation", "target", "power"];
     static readonly string[] EntryFields = ["id", "balls", "layout"];
     static readonly string[] MulticolourFields = ["colours", "ballFlags"];
 
@@ -226,13 +233,29 @@ public static class LevelCatalogueLoader
             throw file.Fail("items", "a level needs at least one goal");
         if (itemCount > MaxItems)
             throw file.Fail("items", $"a level holds at most {MaxItems} goals, got {itemCount}");
-        if (!cupBased && !timer)
-            throw file.Fail("isCupBasedLevel", "a level not won by filling its goals must end with a timer (isEndWithTimer)");
         var items = new List<PlacedItem>(itemCount);
         foreach (var element in itemsElement.EnumerateArray())
             items.Add(ReadItem(file, element, $"items[{items.Count}]", multicolour));
-        if (cupBased && items.TrueForAll(static i => i.Kind is GoalKind.Pad or GoalKind.Ring or GoalKind.Racket))
-            throw file.Fail("items", "a level won by filling its goals needs a goal besides its pads, rings and rackets");
+        var netGoals = items.Count(static i => i.Kind == GoalKind.NetGoal);
+        var machines = items.Count(static i => i.Kind == GoalKind.Machine);
+        if (netGoals > 1 || machines > 1 || netGoals != machines)
+            throw file.Fail("items", $"a net goal and its ball machine come as one pair (the level has {netGoals} netGoal and {machines} machine)");
+        var needMainBall = file.Flag(root, "isNeedMainBall", true);
+        if (netGoals == 1)
+        {
+            if (cupBased || timer)
+                throw file.Fail("isCupBasedLevel", "a net-goal level is won by its net goal alone: set isCupBasedLevel false and no timer");
+            if (needMainBall)
+                throw file.Fail("isNeedMainBall", "a net-goal level is played by aiming its machine, so it gives no ball: set isNeedMainBall false");
+            if (items.Exists(static i => LevelLayout.IsCupGoal(i.Kind)))
+                throw file.Fail("items", "a net-goal level has no other goals: nothing throws the player's ball at them");
+        }
+        else if (!cupBased && !timer)
+        {
+            throw file.Fail("isCupBasedLevel", "a level not won by filling its goals must end with a timer (isEndWithTimer)");
+        }
+        if (cupBased && !items.Exists(static i => LevelLayout.IsCupGoal(i.Kind)))
+            throw file.Fail("items", "a level won by filling its goals needs a goal besides its pads, rings, rackets and nets");
         if (coinPath != CoinPath.None && !items.Exists(static i => i.Kind is GoalKind.Basket or GoalKind.ColoredBasket or GoalKind.Target))
             throw file.Fail("coinPath", "a coin trail runs to a basket or a target, and the level has neither");
         if (multicolour is { } set)
@@ -253,7 +276,7 @@ public static class LevelCatalogueLoader
                 throw file.Fail("launcher", $"unknown launcher '{EchoedText.Cut(launcherName)}' (known: {string.Join(", ", Launchers.Keys)})");
         }
 
-        return new LevelLayout(name, cupBased, file.Flag(root, "isNeedMainBall", true), file.Flag(root, "isBonusLevel", false), timer, seconds,
+        return new LevelLayout(name, cupBased, needMainBall, file.Flag(root, "isBonusLevel", false), timer, seconds,
             file.Flag(root, "LastLevel", false), file.Flag(root, "isZombieLevel", false), file.Flag(root, "ShowDancingCrowd", false),
             bubble, bubbleText, multicolour, items, launcher) { CoinPath = coinPath };
     }
@@ -282,18 +305,19 @@ public static class LevelCatalogueLoader
             throw file.Fail(at + ".colour", $"only a coloredBasket has a colour, not a {kindName}");
         }
         Vector3? target = null;
-        if (kind is GoalKind.Pad or GoalKind.Ring or GoalKind.Racket)
-        {
+        if (kind is GoalKind.Pad or GoalKind.Ring or GoalKind.Racket or GoalKind.Machine)
             target = CourtPoint(file, file.Required(item, at, "target"), at + ".target");
-            if (item.TryGetProperty("variation", out _))
-                throw file.Fail(at + ".variation", $"a {kindName} stays where it is placed; only goals move on replays");
-        }
         else if (item.TryGetProperty("target", out _))
-        {
-            throw file.Fail(at + ".target", $"only a pad, a ring or a racket has a target, not a {kindName}");
-        }
+            throw file.Fail(at + ".target", $"only a pad, a ring, a racket or a machine has a target, not a {kindName}");
+        if (!LevelLayout.IsCupGoal(kind) && item.TryGetProperty("variation", out _))
+            throw file.Fail(at + ".variation", $"a {kindName} stays where it is placed; only goals move on replays");
+        var power = BallThrowerMachine.DefaultPower;
+        if (kind == GoalKind.Machine && item.TryGetProperty("power", out var p))
+            power = file.NumberIn(p, at + ".power", MinPower, MaxPower);
+        else if (kind != GoalKind.Machine && item.TryGetProperty("power", out _))
+            throw file.Fail(at + ".power", $"only a machine has a power, not a {kindName}");
         var variation = item.TryGetProperty("variation", out var v) ? ReadVariation(file, v, at + ".variation") : null;
-        return new PlacedItem(kind, position, rotation, scale, colour, variation, target);
+        return new PlacedItem(kind, position, rotation, scale, colour, variation, target, power);
     }
 
     static Vector3 CourtPoint(LevelJsonSource file, JsonElement element, string at)

@@ -23,15 +23,18 @@ public sealed record LevelLayout(
     /// <summary>The coin trail the level hangs along a good throw, if any.</summary>
     public CoinPath CoinPath { get; init; }
 
-    /// <summary>Goals a ball can score in (a target scores too; cans are knocked down); pads, rings and rackets are none.</summary>
+    /// <summary>Goals the player's ball can score in (a target scores too; cans are knocked down); pads, rings, rackets, nets and the machine's goal are none.</summary>
     public int GoalCount
     {
         get
         {
             var count = 0;
             foreach (var item in Items)
-                count += item.Kind is GoalKind.Pad or GoalKind.Ring or GoalKind.Racket ? 0 : 1;
+                count += IsCupGoal(item.Kind) ? 1 : 0;
             return count;
         }
     }
+
+    /// <summary>Whether an item is a goal the player's ball fills (and the level counts among its cups).</summary>
+    public static bool IsCupGoal(GoalKind kind) => kind is GoalKind.Cup or GoalKind.Basket or GoalKind.Can or GoalKind.Target or GoalKind.ColoredBasket;
 }

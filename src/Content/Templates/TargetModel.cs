@@ -6,7 +6,8 @@ namespace Corvel.DuzuRura.Content;
 /// <summary>
 /// A breakable target: a ringed board on a post, standing on its origin and facing the thrower
 /// (−z). The child "Target" holds the whole look and its solid colliders; the root's trigger box
-/// stands a little proud of the board's face, so a ball registers before it bounces off.
+/// stands a little proud of the board's face, so a ball registers before it bounces off. A touch
+/// makes the look flinch; a score breaks it into <see cref="Broken"/>, which stay until the level goes.
 /// </summary>
 public static class TargetModel
 {
@@ -18,6 +19,13 @@ public static class TargetModel
     public const float BoardThickness = 0.08f;
     public const float PostHeight = BoardHeight;
 
+    /// <summary>The look's hit states: "Hit right" shakes it, "HitBool" is the broken state (the pieces show it).</summary>
+    public const string HitTrigger = "Hit right";
+    public const string BrokenFlag = "HitBool";
+
+    public static readonly Template Broken = new("Broken target", BuildPieces);
+
+    static AnimatorController? flinch;
     static Mesh? disc;
     static Mesh? post;
     static Mesh? piece;
@@ -27,6 +35,7 @@ public static class TargetModel
 
     static TargetModel() => StaticState.Register(() =>
     {
+        flinch = null;
         disc = null;
         post = null;
         piece = null;
@@ -41,6 +50,13 @@ public static class TargetModel
     static Mesh Piece => piece ??= Meshes.Box(1f, 1f, 1f);
     static Material Red => red ??= new Material(new Color(0.9f, 0.14f, 0.16f), "target red") { Shininess = 0.3f };
     static Material White => white ??= new Material(new Color(0.97f, 0.97f, 0.95f), "target white") { Shininess = 0.3f };
+    static AnimatorController Flinch => flinch ??= new AnimatorController("Target")
+        .AddTrigger(HitTrigger)
+        .AddBool(BrokenFlag)
+        .AddState(new AnimatorState(AnimatorPresets.Idle) { BlendIn = 0.1f })
+        .AddState(new AnimatorState("Flinch", ProceduralMotion.Shake) { Amplitude = 0.06f, Duration = 0.3f, Next = AnimatorPresets.Idle })
+        .AddTransition(null, "Flinch", AnimatorCondition.If(HitTrigger));
+
     static Material Wood => wood ??= new Material(new Color(0.55f, 0.36f, 0.2f), "target post") { Shininess = 0.1f };
 
     public static void Build(SceneObject root)
@@ -58,6 +74,11 @@ public static class TargetModel
         var board = Ring(look, "Board", Red, new Vector3(0f, BoardHeight, 0f), BoardRadius);
         board.GetComponent<MeshRenderer>()!.CastShadow = true;
         board.AddComponent(new CylinderCollider { Radius = 1f, Height = 1f });
+        var animator = look.AddComponent(new Animator { Controller = Flinch });
+        // The trigger hears a ball coming at the face; the board hears one glancing off its edge.
+        root.AddComponent(new BreackableTarget { animate = animator });
+        board.AddComponent(new BreackableTarget { animate = animator });
+        look.AddComponent(new Target { brokenTarget = Broken, anim = animator });
         // Rings stand a hair in front of each other so they never flicker.
         Ring(look, "Ring", White, new Vector3(0f, BoardHeight, -0.006f), BoardRadius * 0.68f);
         Ring(look, "Bull", Red, new Vector3(0f, BoardHeight, -0.012f), BoardRadius * 0.34f);

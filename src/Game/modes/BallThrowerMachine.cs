@@ -1,9 +1,81 @@
+using System.Numerics;
+using Corvel.DuzuRura;
 using Corvel.Engine;
 
-/// <summary>The zombie level's ball-throwing machine; only its class-wide stop flag exists so far.</summary>
+/// <summary>
+/// A machine that throws balls on a fixed rhythm: one at a time, or a salvo of three. Each ball is
+/// pushed once by the aim point's own position times the power (a force over one standard physics
+/// step), so the aim point and the machine are placed together; every ball goes away a little while
+/// after it was thrown.
+/// </summary>
 public sealed class BallThrowerMachine : Behaviour
 {
+    /// <summary>How long after its tick each ball of a salvo leaves.</summary>
+    public static readonly float[] SalvoDelays = [0.3f, 0.5f, 0.7f];
+    public const float DefaultPower = 400f;
+
+    public SceneObject? muzzle;
+    public Template? ball;
+    public SceneObject? target;
+    public float AddForcePower = DefaultPower;
+    public float timeIntervals = 1f;
+    public float startFireBallTine = 0.5f;
     public static bool StopSpawning;
+    public bool Shoot3Balls;
+    public float ballLifetime = 2.5f;
+    public SceneObject? instBall;
+
+    readonly Action throwOne;
+    readonly Action throwSalvo;
 
     static BallThrowerMachine() => StaticState.Register(static () => StopSpawning = false);
+
+    public BallThrowerMachine()
+    {
+        throwOne = projectBall;
+        throwSalvo = projectBall_threeBalls;
+    }
+
+    /// <summary>The levels whose machine throws salvos once every level has been played, and single balls before.</summary>
+    static bool IsReplaySalvoLevel(int level) => level is 22 or 12 or 33;
+
+    protected override void Start()
+    {
+        StopSpawning = false;
+        var level = Store.GetInt("Level", 1);
+        var salvo = IsReplaySalvoLevel(level) ? IsReplayPhase : Shoot3Balls;
+        InvokeRepeating(salvo ? throwSalvo : throwOne, startFireBallTine, timeIntervals);
+    }
+
+    static bool IsReplayPhase =>
+        Store.GetInt("GlobalLevelCounter", 1) > (LevelManager.inst is { IsDestroyed: false } levels ? levels.MaxUniqeLevels : int.MaxValue);
+
+    public void projectBall_threeBalls()
+    {
+        if (StopSpawning)
+            return;
+        foreach (var delay in SalvoDelays)
+            Invoke(throwOne, delay);
+    }
+
+    public void projectBall()
+    {
+        if (GameManager.gameState != GameState.Playing || StopSpawning || ball is null || muzzle is null || target is null)
+            return;
+        SoundManager.inst?.PlayBallHitSound();
+        var thrown = ball.Instantiate(muzzle.Transform.Position, Transform.Rotation);
+        instBall = thrown;
+        thrown.Transform.Rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        thrown.Transform.LocalScale = new Vector3(0.35f);
+        // A force held for one physics step, measured at the standard step: the same throw whatever
+        // step a slow-motion shot earlier in the run left the physics on.
+        thrown.GetComponent<Rigidbody>()?.AddForce(target.Transform.Position * (AddForcePower * Clock.DefaultFixedDeltaTime), ForceMode.Impulse);
+        if (ShadowManager.inst is { IsDestroyed: false } shadows)
+        {
+            shadows.DesrtroyAll_MachineBall();
+            if (thrown.GetComponent<CreateShadowAndFollowThis>()?.CreatedShadow is { } shadow)
+                shadows.shadows_machineball.Add(shadow);
+        }
+        Destroy(thrown, ballLifetime);
+    }
 }

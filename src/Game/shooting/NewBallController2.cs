@@ -95,7 +95,8 @@ public sealed class NewBallController2 : Behaviour
                 Log.Error("NewBallController2 start ", e);
             }
         }
-        if (LocalLevelManager.inst is not { IsDestroyed: false } descriptor || !(descriptor.isBonusLevel || descriptor.LastLevel))
+        // A level that gives no ball (its machine does the throwing) has none to take.
+        if (LocalLevelManager.inst is not { IsDestroyed: false } descriptor || !(descriptor.isBonusLevel || descriptor.LastLevel || !descriptor.isNeedMainBall))
             SetBallValuse();
         isStartEnd = true;
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 using Corvel.DuzuRura.App;
 using Corvel.DuzuRura.Content;
@@ -127,7 +128,7 @@ public sealed class CommandLineTests
     public void A_level_the_catalogue_lacks_exits_with_2_saying_how_many_there_are_and_stores_nothing(int past)
     {
         var count = LevelCatalogueLoader.LoadEmbedded().Count;
-        var level = (count + past).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var level = (count + past).ToString(CultureInfo.InvariantCulture);
         using var data = new TemporaryDirectory();
         using (var store = KeyValueStore.Open(data.Path))
         {

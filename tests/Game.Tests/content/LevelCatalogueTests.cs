@@ -36,6 +36,10 @@ public sealed class LevelCatalogueTests
           { "kind": "coloredBasket", "position": [1, 0, 5], "colour": {{second}} } ] }
         """;
 
+    /// <summary>A net-goal level's flags and goal, then <paramref name="more"/> items.</summary>
+    static string NetGoalLevel(string more) =>
+        $$"""{ "isCupBasedLevel": false, "isNeedMainBall": false, "items": [ { "kind": "netGoal", "position": [2, 0, 8] }, {{more}} ] }""";
+
     static string Varied(string variation) => $$"""{ "items": [ { "kind": "cup", "position": [0, 0, 3], "variation": {{variation}} } ] }""";
 
     static string Scaled(string scale) => $$"""{ "items": [ { "kind": "cup", "position": [0, 0, 3], "scale": {{scale}} } ] }""";
@@ -55,7 +59,7 @@ public sealed class LevelCatalogueTests
     public static TheoryData<string, string?, string> BrokenInputs => new()
     {
         { A, """{ "items": [ { "kind": "cup" """, "levels/layouts/a.json: not valid JSON at line 1, column 30" },
-        { A, """{ "items": [ { "kind": "bowl", "position": [0, 0, 3] } ] }""", "levels/layouts/a.json: items[0].kind: unknown kind 'bowl' (known: cup, basket, can, target, coloredBasket, pad, ring, racket)" },
+        { A, """{ "items": [ { "kind": "bowl", "position": [0, 0, 3] } ] }""", "levels/layouts/a.json: items[0].kind: unknown kind 'bowl' (known: cup, basket, can, target, coloredBasket, pad, ring, racket, netGoal, machine, net)" },
         { A, """{ "items": [ { "position": [0, 0, 3] } ] }""", "levels/layouts/a.json: items[0].kind: missing" },
         { A, """{ "items": [ { "kind": "cup" } ] }""", "levels/layouts/a.json: items[0].position: missing" },
         { A, """{ "isBonusLevel": false }""", "levels/layouts/a.json: items: missing" },
@@ -68,7 +72,7 @@ public sealed class LevelCatalogueTests
         { A, CupAt("[0, 0, -0.5]"), "levels/layouts/a.json: items[0].position: z -0.5 is off the court (z runs from 0 to 12)" },
         { A, CupAt("[0, 0, 12.5]"), "levels/layouts/a.json: items[0].position: z 12.5 is off the court (z runs from 0 to 12)" },
         { A, CupAt("[0, -1, 3]"), "levels/layouts/a.json: items[0].position: y -1 is below the floor or out of reach (y runs from 0 to 5)" },
-        { A, """{ "items": [ { "kind": "cup", "postion": [0, 0, 3] } ] }""", "levels/layouts/a.json: items[0].postion: unknown field (known: kind, position, rotation, scale, colour, variation, target)" },
+        { A, """{ "items": [ { "kind": "cup", "postion": [0, 0, 3] } ] }""", "levels/layouts/a.json: items[0].postion: unknown field (known: kind, position, rotation, scale, colour, variation, target, power)" },
         { A, """{ "items": [ { "kind": "cup", "position": [0, 0, 3] }, { "kind": "can", "position": [0, 0, 3], "rotation": [0, 90] } ] }""", "levels/layouts/a.json: items[1].rotation: needs 3 numbers, got 2" },
         { A, """{ "items": [ { "kind": "cup", "position": [0, 0, 3], "scale": 0 } ] }""", "levels/layouts/a.json: items[0].scale: must be from 0.25 to 4, got 0" },
         { A, Scaled("1e30"), "levels/layouts/a.json: items[0].scale: must be from 0.25 to 4, got 1E+30" },
@@ -84,7 +88,7 @@ public sealed class LevelCatalogueTests
         { A, """{ "isCupBasedLevel": false, "items": [ { "kind": "cup", "position": [0, 0, 3] } ] }""", "levels/layouts/a.json: isCupBasedLevel: a level not won by filling its goals must end with a timer (isEndWithTimer)" },
         { A, """{ "isEndWithTimer": true, "EndAfterSeconds": 601, "items": [ { "kind": "cup", "position": [0, 0, 3] } ] }""", "levels/layouts/a.json: EndAfterSeconds: must be from 0 to 600, got 601" },
         { A, """{ "items": [ { "kind": "cup", "position": [0, 0, 3] } ], "EndAfterSeconds": -1 }""", "levels/layouts/a.json: EndAfterSeconds: must be from 0 to 600, got -1" },
-        { A, $$"""{ "items": [ { "kind": "{{Long}}", "position": [0, 0, 3] } ] }""", $"levels/layouts/a.json: items[0].kind: unknown kind '{LongCut}' (known: cup, basket, can, target, coloredBasket, pad, ring, racket)" },
+        { A, $$"""{ "items": [ { "kind": "{{Long}}", "position": [0, 0, 3] } ] }""", $"levels/layouts/a.json: items[0].kind: unknown kind '{LongCut}' (known: cup, basket, can, target, coloredBasket, pad, ring, racket, netGoal, machine, net)" },
         { A, $$"""{ "{{Long}}": 1, "items": [] }""", $"levels/layouts/a.json: {LongCut}: unknown field (known: isCupBasedLevel, isNeedMainBall, isBonusLevel, isEndWithTimer, EndAfterSeconds, LastLevel, isZombieLevel, ShowDancingCrowd, isHaveSpeachBubble, SpeachBubbleText, multicolour, coinPath, items, launcher)" },
         { A, $$"""{ "isBonusLevel": "{{Long}}", "items": [ { "kind": "cup", "position": [0, 0, 3] } ] }""", $"levels/layouts/a.json: isBonusLevel: must be true or false, got the text \"{LongCut}\"" },
         { A, """{ "items": [ { "kind": "cup", "position": [0, 0, 3], "colour": 1 } ] }""", "levels/layouts/a.json: items[0].colour: only a coloredBasket has a colour, not a cup" },
@@ -101,13 +105,13 @@ public sealed class LevelCatalogueTests
         { A, """{ "items": [ { "kind": "cup", "position": [0, 0, 3] }, { "kind": "pad", "position": [2, 0, 3] } ] }""", "levels/layouts/a.json: items[1].target: missing" },
         { A, """{ "items": [ { "kind": "cup", "position": [0, 0, 3] }, { "kind": "pad", "position": [2, 0, 3], "target": [2, 0, 12.5] } ] }""", "levels/layouts/a.json: items[1].target: z 12.5 is off the court (z runs from 0 to 12)" },
         { A, """{ "items": [ { "kind": "cup", "position": [0, 0, 3] }, { "kind": "pad", "position": [2, 0, 3], "target": [2, -0.5, 5] } ] }""", "levels/layouts/a.json: items[1].target: y -0.5 is below the floor or out of reach (y runs from 0 to 5)" },
-        { A, """{ "items": [ { "kind": "cup", "position": [0, 0, 3], "target": [2, 0, 5] } ] }""", "levels/layouts/a.json: items[0].target: only a pad, a ring or a racket has a target, not a cup" },
+        { A, """{ "items": [ { "kind": "cup", "position": [0, 0, 3], "target": [2, 0, 5] } ] }""", "levels/layouts/a.json: items[0].target: only a pad, a ring, a racket or a machine has a target, not a cup" },
         { A, """{ "items": [ { "kind": "cup", "position": [0, 0, 3] }, { "kind": "pad", "position": [2, 0, 3], "target": [2, 0, 5], "variation": { "IsChangePosition": true } } ] }""", "levels/layouts/a.json: items[1].variation: a pad stays where it is placed; only goals move on replays" },
-        { A, """{ "items": [ { "kind": "pad", "position": [2, 0, 3], "target": [2, 0, 5] } ] }""", "levels/layouts/a.json: items: a level won by filling its goals needs a goal besides its pads, rings and rackets" },
-        { A, """{ "items": [ { "kind": "ring", "position": [2, 0, 3], "target": [2, 0, 5] } ] }""", "levels/layouts/a.json: items: a level won by filling its goals needs a goal besides its pads, rings and rackets" },
+        { A, """{ "items": [ { "kind": "pad", "position": [2, 0, 3], "target": [2, 0, 5] } ] }""", "levels/layouts/a.json: items: a level won by filling its goals needs a goal besides its pads, rings, rackets and nets" },
+        { A, """{ "items": [ { "kind": "ring", "position": [2, 0, 3], "target": [2, 0, 5] } ] }""", "levels/layouts/a.json: items: a level won by filling its goals needs a goal besides its pads, rings, rackets and nets" },
         { A, """{ "items": [ { "kind": "cup", "position": [0, 0, 3] }, { "kind": "ring", "position": [2, 0, 3] } ] }""", "levels/layouts/a.json: items[1].target: missing" },
         { A, """{ "items": [ { "kind": "cup", "position": [0, 0, 3] }, { "kind": "ring", "position": [2, 0, 3], "target": [0, 0, 3], "variation": { "IsMoveing_Horizontal": true } } ] }""", "levels/layouts/a.json: items[1].variation: a ring stays where it is placed; only goals move on replays" },
-        { A, """{ "items": [ { "kind": "racket", "position": [2, 0, 3], "target": [2, 0, 5] } ] }""", "levels/layouts/a.json: items: a level won by filling its goals needs a goal besides its pads, rings and rackets" },
+        { A, """{ "items": [ { "kind": "racket", "position": [2, 0, 3], "target": [2, 0, 5] } ] }""", "levels/layouts/a.json: items: a level won by filling its goals needs a goal besides its pads, rings, rackets and nets" },
         { A, """{ "coinPath": "zigzag", "items": [ { "kind": "basket", "position": [0, 0, 6] } ] }""", "levels/layouts/a.json: coinPath: unknown trail 'zigzag' (known: straight, throughRings)" },
         { A, """{ "coinPath": true, "items": [ { "kind": "basket", "position": [0, 0, 6] } ] }""", "levels/layouts/a.json: coinPath: must be text, got true" },
         { A, """{ "coinPath": "straight", "items": [ { "kind": "cup", "position": [0, 0, 6] } ] }""", "levels/layouts/a.json: coinPath: a coin trail runs to a basket or a target, and the level has neither" },
@@ -117,6 +121,16 @@ public sealed class LevelCatalogueTests
         { A, """{ "launcher": "throw", "items": [ { "kind": "cup", "position": [0, 0, 3] } ] }""", "levels/layouts/a.json: launcher: unknown launcher 'throw' (known: swipe, drag, jump)" },
         { A, """{ "launcher": "Drag", "items": [ { "kind": "cup", "position": [0, 0, 3] } ] }""", "levels/layouts/a.json: launcher: unknown launcher 'Drag' (known: swipe, drag, jump)" },
         { A, """{ "launcher": true, "items": [ { "kind": "cup", "position": [0, 0, 3] } ] }""", "levels/layouts/a.json: launcher: must be text, got true" },
+        { A, NetGoalLevel("""{ "kind": "machine", "position": [0, 0, 2], "target": [0, 1, 1], "power": 0 }"""), "levels/layouts/a.json: items[1].power: must be from 1 to 1000, got 0" },
+        { A, NetGoalLevel("""{ "kind": "machine", "position": [0, 0, 2] }"""), "levels/layouts/a.json: items[1].target: missing" },
+        { A, NetGoalLevel("""{ "kind": "machine", "position": [0, 0, 2], "target": [0, 1, 1], "variation": { "IsChangePosition": true } }"""), "levels/layouts/a.json: items[1].variation: a machine stays where it is placed; only goals move on replays" },
+        { A, NetGoalLevel("""{ "kind": "net", "position": [0, 0, 4] }"""), "levels/layouts/a.json: items: a net goal and its ball machine come as one pair (the level has 1 netGoal and 0 machine)" },
+        { A, NetGoalLevel("""{ "kind": "machine", "position": [0, 0, 2], "target": [0, 1, 1] }, { "kind": "cup", "position": [2, 0, 5] }"""), "levels/layouts/a.json: items: a net-goal level has no other goals: nothing throws the player's ball at them" },
+        { A, """{ "items": [ { "kind": "netGoal", "position": [0, 0, 8] }, { "kind": "machine", "position": [0, 0, 2], "target": [0, 1, 1] } ] }""", "levels/layouts/a.json: isCupBasedLevel: a net-goal level is won by its net goal alone: set isCupBasedLevel false and no timer" },
+        { A, """{ "isCupBasedLevel": false, "items": [ { "kind": "netGoal", "position": [0, 0, 8] }, { "kind": "machine", "position": [0, 0, 2], "target": [0, 1, 1] } ] }""", "levels/layouts/a.json: isNeedMainBall: a net-goal level is played by aiming its machine, so it gives no ball: set isNeedMainBall false" },
+        { A, """{ "items": [ { "kind": "cup", "position": [0, 0, 3], "power": 10 } ] }""", "levels/layouts/a.json: items[0].power: only a machine has a power, not a cup" },
+        { A, """{ "items": [ { "kind": "net", "position": [0, 0, 3] } ] }""", "levels/layouts/a.json: items: a level won by filling its goals needs a goal besides its pads, rings, rackets and nets" },
+        { A, """{ "items": [ { "kind": "cup", "position": [0, 0, 6] }, { "kind": "net", "position": [0, 0, 3], "target": [0, 0, 5] } ] }""", "levels/layouts/a.json: items[1].target: only a pad, a ring, a racket or a machine has a target, not a net" },
         { B, TwoColours(0, 2), "levels/layouts/b.json: items[1].colour: 2 is not one of the level's 2 colours (0 to 1)" },
         { B, TwoColours(0, 0), "levels/layouts/b.json: items: a 2-colour level needs one coloredBasket of colour 0, and has 2" },
         { B, TwoColours(1, 1), "levels/layouts/b.json: items: a 2-colour level needs one coloredBasket of colour 0, and has 0" },
@@ -302,7 +316,9 @@ public sealed class LevelCatalogueTests
         Assert.Equal(Enum.GetValues<BallLauncherKind>().ToHashSet(), layouts.Select(l => l.Launcher).ToHashSet());
         Assert.Single(layouts, l => l.Multicolour?.Colours == 2);
         Assert.Single(layouts, l => l.Multicolour?.Colours == 3);
-        var survival = Assert.Single(layouts, l => !l.isCupBasedLevel);
+        var netGoal = Assert.Single(layouts, l => l.Items.Any(i => i.Kind == GoalKind.NetGoal));
+        Assert.False(netGoal.isCupBasedLevel || netGoal.isEndWithTimer || netGoal.isNeedMainBall);
+        var survival = Assert.Single(layouts, l => !l.isCupBasedLevel && l != netGoal);
         Assert.True(survival.isEndWithTimer);
         Assert.True(survival.EndAfterSeconds > 0f);
         Assert.InRange(layouts.Count(l => l.isHaveSpeachBubble), 2, 3);

@@ -14,7 +14,8 @@ internal sealed class ShippedGame
     /// <param name="store">The progress to start from, as a new launch would find it; a fresh one when none.</param>
     /// <param name="arrange">Runs on the store and statics just before the scene loads.</param>
     /// <param name="seed">The game's random source, which decides among other things where keys appear.</param>
-    public ShippedGame(int level, KeyValueStore? store = null, Action? arrange = null, int seed = 7)
+    /// <param name="ready">What "ready to play" means on this level; a ball waiting to be thrown unless given.</param>
+    public ShippedGame(int level, KeyValueStore? store = null, Action? arrange = null, int seed = 7, Func<bool>? ready = null)
     {
         StaticState.ResetAll();
         Store.Use(store ?? KeyValueStore.InMemory());
@@ -26,9 +27,13 @@ internal sealed class ShippedGame
         GameScene.TestingLevel = level;
         arrange?.Invoke();
         Host.World.Scenes.LoadNow(GameScenes.Game);
-        Assert.True(Host.RunUntil(() => Line is { createdDots.Count: > 0 } && ReadyBall is not null, 120),
-            $"level {level} did not get ready to throw");
+        Assert.True(Host.RunUntil(ready ?? (() => Line is { createdDots.Count: > 0 } && ReadyBall is not null), 120),
+            $"level {level} did not get ready to play");
     }
+
+    /// <summary>The number of the shipped level that plays on <paramref name="layout"/>.</summary>
+    public static int LevelWithLayout(string layout) =>
+        LevelCatalogueLoader.LoadEmbedded().Levels.Single(l => l.Layout == layout).Id;
 
     public HeadlessHost Host { get; }
     public SyntheticInput Input => Host.Input;

@@ -40,6 +40,11 @@ public static class LevelTemplates
                 PlaceJumper(level.Transform, item);
                 continue;
             }
+            if (!LevelLayout.IsCupGoal(item.Kind))
+            {
+                PlaceFixture(level.Transform, item);
+                continue;
+            }
             var goal = Place(level.Transform, item);
             if (item.Variation is { } variation)
                 movers.Add(Vary(goal, variation));
@@ -91,8 +96,6 @@ public static class LevelTemplates
                 break;
             case GoalKind.Target:
                 TargetModel.Build(goal);
-                var look = goal.Transform.Find("Target")!.SceneObject;
-                look.AddComponent(new Target { brokenTarget = BrokenTarget });
                 break;
         }
         goal.AddComponent<Cup>();
@@ -142,7 +145,31 @@ public static class LevelTemplates
         }
     }
 
-    static readonly Template BrokenTarget = new("Broken target", TargetModel.BuildPieces);
+    /// <summary>
+    /// The pieces that are no cup: a net goal (won by the machine's balls), the machine with its aim
+    /// point standing apart, or a net. A machine stands with its barrel away from the thrower.
+    /// </summary>
+    static void PlaceFixture(Transform parent, PlacedItem item)
+    {
+        var fixture = new SceneObject(item.Kind.ToString(), parent);
+        fixture.Transform.LocalPosition = item.Position;
+        fixture.Transform.LocalEulerAngles = item.Rotation;
+        fixture.Transform.LocalScale = new Vector3(item.Scale);
+        switch (item.Kind)
+        {
+            case GoalKind.NetGoal:
+                NetGoalModel.Build(fixture);
+                break;
+            case GoalKind.Net:
+                NetModel.Build(fixture);
+                break;
+            case GoalKind.Machine:
+                var aim = new SceneObject(MachineModel.AimName, parent);
+                aim.Transform.LocalPosition = item.Target ?? Vector3.Zero;
+                MachineModel.Build(fixture, aim, item.Power);
+                break;
+        }
+    }
 
     static string NameOf(GoalKind kind) => kind switch
     {
