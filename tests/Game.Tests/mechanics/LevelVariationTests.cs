@@ -85,6 +85,32 @@ public sealed class LevelVariationTests
         Assert.Equal(start, basket.Transform.Position);
     }
 
+    [Fact]
+    public void TheShippedMovingGoalsLevelSlidesItsBasketAndACupFromItsFirstPlayInLanesThatNeverMeet()
+    {
+        var level = CarriedLaunchers.LevelOf("moving01");
+        var g = Shipped(level, counter: level);
+        var movers = g.Host.World.FindAll<ObjectStatus_LevelVariation>().ConvertAll(m => m.Transform);
+        Assert.Equal(2, movers.Count);
+        var mins = movers.ConvertAll(m => m.Position);
+        var maxs = movers.ConvertAll(m => m.Position);
+
+        for (var frame = 0; frame < HeadlessHost.FramesFor(6); frame++)
+        {
+            g.Host.Step();
+            for (var i = 0; i < movers.Count; i++)
+            {
+                mins[i] = Vector3.Min(mins[i], movers[i].Position);
+                maxs[i] = Vector3.Max(maxs[i], movers[i].Position);
+            }
+        }
+
+        for (var i = 0; i < movers.Count; i++)
+            Assert.True(maxs[i].X - mins[i].X > 1f, $"{movers[i].SceneObject.Name} kept to x {mins[i].X}..{maxs[i].X}");
+        // A basket is about a metre deep and a cup less: lanes 1.5 apart keep them clear of each other.
+        Assert.True(MathF.Abs(mins[0].Z - mins[1].Z) > 1.5f, $"the lanes at z {mins[0].Z} and {mins[1].Z} are too close");
+    }
+
     /// <summary>Which axes a variation moves: the goal's world x and z, and its height scale.</summary>
     [Theory]
     [InlineData("\"IsMoveing_Horizontal\": true", true, false, false)]
