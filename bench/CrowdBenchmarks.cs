@@ -22,7 +22,7 @@ public class CrowdBenchmarks
         // The first seed on which the dancers sway, so both of them move all the time.
         for (var seed = 1; ; seed++)
         {
-            scene = new ShippedScene(seed, level, () => Store.SetInt("GlobalLevelCounter", 20));
+            scene = new ShippedScene(seed, level, () => Store.SetInt("GlobalLevelCounter", 99));
             scene.Host.RunFrames(60);
             if (scene.Host.World.FindFirst<CrowdOnCourtManager>() is { moveLeftright: true })
                 break;

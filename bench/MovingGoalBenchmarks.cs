@@ -29,7 +29,7 @@ public class MovingGoalBenchmarks
     {
         var scene = new ShippedScene(seed: 7, level, () =>
         {
-            Store.SetInt("GlobalLevelCounter", 20);
+            Store.SetInt("GlobalLevelCounter", 99);
             if (catalogue is not null)
                 GameScene.Catalogue = catalogue;
         });

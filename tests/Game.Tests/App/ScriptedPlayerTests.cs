@@ -34,7 +34,7 @@ public sealed class ScriptedPlayerTests
     public void The_bot_throws_ahead_of_a_basket_sliding_on_a_replay_and_fills_it(int seed)
     {
         // Level 11 replayed: its basket slides from touchline to touchline.
-        var g = new ShippedGame(11, seed: seed, arrange: () => Store.SetInt("GlobalLevelCounter", 20));
+        var g = new ShippedGame(11, seed: seed, arrange: () => Store.SetInt("GlobalLevelCounter", 99));
         var slide = Assert.Single(g.Host.World.FindAll<ObjectStatus_LevelVariation>(includeInactive: true));
         Assert.True(slide.Enabled);
         var basket = slide.GetComponent<Cup>()!;

@@ -16,7 +16,7 @@ public sealed class LevelVariationTests
     const int RandomCupLevel = 12;
 
     /// <summary>A stored level count past the shipped catalogue: the player is replaying.</summary>
-    const int Replay = 20;
+    const int Replay = 99;
 
     const float Tolerance = 1e-3f;
 
