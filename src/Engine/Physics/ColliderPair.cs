@@ -20,8 +20,11 @@ internal readonly struct ColliderPair : IEquatable<ColliderPair>
     public Collider A { get; }
     public Collider B { get; }
 
-    /// <summary>Pairs by the older collider first, then by the other.</summary>
-    public static readonly IComparer<ColliderPair> CreationOrder = new ByCreation();
+    /// <summary>
+    /// Pairs by the older collider first, then by the other. A comparison, not a comparer: sorting a
+    /// list with a comparer wraps it in a new delegate on every call.
+    /// </summary>
+    public static readonly Comparison<ColliderPair> CreationOrder = ByCreation;
 
     public bool Contains(Collider c) => A == c || B == c;
 
@@ -33,12 +36,9 @@ internal readonly struct ColliderPair : IEquatable<ColliderPair>
 
     public override int GetHashCode() => HashCode.Combine(A.Id, B.Id);
 
-    sealed class ByCreation : IComparer<ColliderPair>
+    static int ByCreation(ColliderPair x, ColliderPair y)
     {
-        public int Compare(ColliderPair x, ColliderPair y)
-        {
-            var first = x.A.Id.CompareTo(y.A.Id);
-            return first != 0 ? first : x.B.Id.CompareTo(y.B.Id);
-        }
+        var first = x.A.Id.CompareTo(y.A.Id);
+        return first != 0 ? first : x.B.Id.CompareTo(y.B.Id);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JitterWorld = Jitter2.World;
@@ -46,7 +47,10 @@ public sealed partial class PhysicsWorld : IWorldSystem
     PhysicsWorld(World world)
     {
         this.world = world;
-        jitter = new JitterWorld { Gravity = (JVector)DefaultGravity };
+        // Jitter's regular solver takes contacts in an order that changes from one process to the next (its
+        // broad phase hashes pairs with a seed of the process): the same throw bounced differently from run to
+        // run, and now and then a fast ball was kicked off or through a thin wall. This one keeps one order.
+        jitter = new JitterWorld { Gravity = (JVector)DefaultGravity, SolveMode = SolveMode.Deterministic };
         filter = new ContactFilter(shapeOwners, jitter.NarrowPhaseFilter);
         jitter.NarrowPhaseFilter = filter;
         beginCollide = OnBeginCollide;

@@ -38,6 +38,39 @@ public sealed class DeterminismTests
         return hash;
     }
 
+    /// <summary>
+    /// Where seed 7's throws end, as recorded once. Runs in fresh processes used to end elsewhere each
+    /// time, as the contacts were solved in an order seeded per process. A change to the physics
+    /// moves the balls and this number with them: record the new one on purpose.
+    /// </summary>
+    const ulong SevenEndsHere = 0xdeb8da56afe78342UL;
+
+    /// <summary>Makes bodies in a world of their own and steps it, as an earlier scene of the process would.</summary>
+    static void MakeThrowAwayBodies(int count)
+    {
+        StaticState.ResetAll();
+        var host = new HeadlessHost();
+        PhysicsScene.Floor();
+        PhysicsScene.Cup(new Vector3(0f, 0f, 2f));
+        for (var i = 0; i < count; i++)
+            PhysicsScene.Ball(new Vector3(0.1f * (i % 7), 1f + 0.5f * i, 2f)).GetComponent<Rigidbody>()!.Velocity = new Vector3(0f, 0f, 1f);
+        host.RunSeconds(1);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(5)]
+    [InlineData(13)]
+    [InlineData(40)]
+    public void The_throws_end_in_the_same_places_in_every_process_whatever_it_made_before(int bodies)
+    {
+        MakeThrowAwayBodies(bodies);
+
+        Assert.Equal(SevenEndsHere.ToString("x16"), ThrowAndHash(7).ToString("x16"));
+    }
+
     [Fact]
     public void The_same_seed_gives_the_same_positions_and_another_seed_does_not()
     {

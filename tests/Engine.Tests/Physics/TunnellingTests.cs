@@ -15,16 +15,17 @@ public sealed class TunnellingTests
         protected internal override void FixedUpdate() => Deepest = MathF.Max(Deepest, depth(Transform.Position));
     }
 
-    public static TheoryData<string, float, float, float> Shots
+    public static TheoryData<string, float, float, float, bool> Shots
     {
         get
         {
-            var data = new TheoryData<string, float, float, float>();
+            var data = new TheoryData<string, float, float, float, bool>();
             foreach (var target in new[] { "floor", "cup wall", "basket wall" })
             foreach (var speed in new[] { 10f, 20f, 30f })
             foreach (var radius in new[] { 0.15f, 0.3f })
             foreach (var step in new[] { 0.02f, 0.005f })
-                data.Add(target, speed, radius, step);
+            foreach (var ballFirst in new[] { false, true })
+                data.Add(target, speed, radius, step, ballFirst);
             return data;
         }
     }
@@ -32,11 +33,12 @@ public sealed class TunnellingTests
     /// <summary>
     /// The ball is shot straight at the wall from several starting distances, so that the sub-step
     /// before contact finds it at different depths. Its centre must never reach the middle of the
-    /// wall, and it must end outside the wall on the side it came from.
+    /// wall, and it must end outside the wall on the side it came from. Contacts are solved in the
+    /// order the bodies were made, so the ball is made before the wall as well as after it.
     /// </summary>
     [Theory]
     [MemberData(nameof(Shots))]
-    public void AFastBallNeverPassesThroughAWall(string target, float speed, float radius, float fixedStep)
+    public void AFastBallNeverPassesThroughAWall(string target, float speed, float radius, float fixedStep, bool ballFirst)
     {
         for (var phase = 0; phase < Phases; phase++)
         {
@@ -47,28 +49,33 @@ public sealed class TunnellingTests
             var sideways = 0.03f * phase;
             Vector3 start, direction;
             Func<Vector3, float> depth;
+            Action build;
             switch (target)
             {
                 case "floor":
-                    PhysicsScene.Floor(thickness: 0.1f);
+                    build = () => PhysicsScene.Floor(thickness: 0.1f);
                     start = new Vector3(sideways, lead, 0f);
                     direction = -Vector3.UnitY;
                     depth = p => -p.Y;
                     break;
                 case "cup wall":
-                    PhysicsScene.Cup(Vector3.Zero);
+                    build = () => PhysicsScene.Cup(Vector3.Zero);
                     start = new Vector3(-lead, 0.4f, sideways);
                     direction = Vector3.UnitX;
                     depth = p => CupOuterRadius(p.Y) - MathF.Sqrt(p.X * p.X + p.Z * p.Z);
                     break;
                 default:
-                    PhysicsScene.Basket(Vector3.Zero);
+                    build = () => PhysicsScene.Basket(Vector3.Zero);
                     start = new Vector3(-lead, 0.4f, sideways);
                     direction = Vector3.UnitX;
                     depth = p => p.X + PhysicsScene.BasketSize.X / 2f;
                     break;
             }
+            if (!ballFirst)
+                build();
             var ball = PhysicsScene.Ball(start, radius);
+            if (ballFirst)
+                build();
             ball.GetComponent<SphereCollider>()!.Bounciness = 0.5f;
             var rb = ball.GetComponent<Rigidbody>()!;
             rb.UseGravity = false;
@@ -77,7 +84,7 @@ public sealed class TunnellingTests
 
             PhysicsScene.RunFixedSeconds(host, lead / speed + 0.25);
 
-            var label = $"{target}, {speed} m/s, radius {radius}, step {fixedStep}, phase {phase}";
+            var label = $"{target}, {speed} m/s, radius {radius}, step {fixedStep}, ball made {(ballFirst ? "first" : "last")}, phase {phase}";
             Assert.True(probe.Deepest < PhysicsScene.Wall / 2f, $"{label}: the centre got {probe.Deepest} into the wall");
             Assert.True(depth(ball.Transform.Position) < 0f, $"{label}: the ball ended in or beyond the wall, at {ball.Transform.Position}");
         }

@@ -7,8 +7,7 @@ namespace Corvel.DuzuRura.Tests.App;
 public sealed class AdsBotRunTests
 {
     // A simulated-time limit far beyond the run, so that a bot that gets stuck ends and fails. Each run is a process of
-    // its own, as the README's command is: the physics engine numbers its bodies process-wide, and what other tests made
-    // before would nudge contacts and so the run.
+    // its own, as the README's command is, and one that never ends is killed instead of holding the suite.
     static (int Code, string Summary, string Log, string DataPath) RunBot(TemporaryDirectory data, params string[] args)
     {
         var (code, output, error) = AppProcess.Run([.. args, "--seconds", "1800", "--data-dir", data.Path], needsDisplay: false);
