@@ -48,6 +48,7 @@ public static class LevelCatalogueLoader
         ["netGoal"] = GoalKind.NetGoal,
         ["machine"] = GoalKind.Machine,
         ["net"] = GoalKind.Net,
+        ["tennisCourt"] = GoalKind.TennisCourt,
     };
 
     /// <summary>The push a machine may give: its aim point's position times this.</summary>
@@ -249,6 +250,17 @@ public static class LevelCatalogueLoader
                 throw file.Fail("isNeedMainBall", "a net-goal level is played by aiming its machine, so it gives no ball: set isNeedMainBall false");
             if (items.Exists(static i => LevelLayout.IsCupGoal(i.Kind)))
                 throw file.Fail("items", "a net-goal level has no other goals: nothing throws the player's ball at them");
+        }
+        else if (items.Exists(static i => i.Kind == GoalKind.TennisCourt))
+        {
+            if (items.Count != 1)
+                throw file.Fail("items", "a tennis level holds its tennisCourt alone: the rally is the whole level");
+            if (items[0].Position != Vector3.Zero || items[0].Rotation != Vector3.Zero || items[0].Scale != 1f)
+                throw file.Fail("items[0].position", "a tennisCourt stands at [0, 0, 0], unturned and unscaled: its far line is the court's own");
+            if (cupBased || timer)
+                throw file.Fail("isCupBasedLevel", "a tennis level is won by a return off the opponent alone: set isCupBasedLevel false and no timer");
+            if (needMainBall)
+                throw file.Fail("isNeedMainBall", "a tennis level serves its own balls, so it gives no ball: set isNeedMainBall false");
         }
         else if (!cupBased && !timer)
         {
