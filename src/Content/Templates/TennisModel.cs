@@ -19,7 +19,9 @@ public static class TennisModel
     public const float BallRadius = 0.12f;
     const float CourtNear = -0.9f;
     const float CourtWidth = 5.6f;
-    const float WalkSpeed = 3f;
+    /// <summary>Walking speeds: the opponent is slow enough that a serve swiped far to one side gets past it.</summary>
+    const float PlayerWalk = 2.5f;
+    const float OpponentWalk = 1.1f;
 
     static Mesh? cube;
     static Mesh? ballMesh;
@@ -55,14 +57,14 @@ public static class TennisModel
     /// the side; the player's right is the court's −x, the opponent's its +x), a forehand ("Hit right")
     /// and an overhead serve ("Power serve").
     /// </summary>
-    static AnimatorController Stride(string name, float rightward) => new AnimatorController(name)
+    static AnimatorController Stride(string name, float rightward, float speed) => new AnimatorController(name)
         .AddBool("Right")
         .AddBool("Moving")
         .AddTrigger("Hit right")
         .AddTrigger("Power serve")
         .AddState(new AnimatorState(AnimatorPresets.Idle) { BlendIn = 0.1f })
-        .AddState(new AnimatorState("Walk right", ProceduralMotion.Bob) { Amplitude = 0.06f, Duration = 0.3f, Cycles = 0, Target = "Figure", Travel = new Vector3(rightward * WalkSpeed, 0f, 0f) })
-        .AddState(new AnimatorState("Walk left", ProceduralMotion.Bob) { Amplitude = 0.06f, Duration = 0.3f, Cycles = 0, Target = "Figure", Travel = new Vector3(-rightward * WalkSpeed, 0f, 0f) })
+        .AddState(new AnimatorState("Walk right", ProceduralMotion.Bob) { Amplitude = 0.06f, Duration = 0.3f, Cycles = 0, Target = "Figure", Travel = new Vector3(rightward * speed, 0f, 0f) })
+        .AddState(new AnimatorState("Walk left", ProceduralMotion.Bob) { Amplitude = 0.06f, Duration = 0.3f, Cycles = 0, Target = "Figure", Travel = new Vector3(-rightward * speed, 0f, 0f) })
         .AddState(new AnimatorState("Forehand", ProceduralMotion.SwingRight) { Axis = Vector3.UnitY, Amplitude = 110f, Duration = 0.35f, Target = "Figure/ArmRight", Next = AnimatorPresets.Idle })
         .AddState(new AnimatorState("Serve", ProceduralMotion.SwingLeft) { Axis = Vector3.UnitX, Amplitude = 160f, Duration = 0.45f, Target = "Figure/ArmRight", Next = AnimatorPresets.Idle })
         .AddTransition(null, "Forehand", AnimatorCondition.If("Hit right"))
@@ -74,8 +76,8 @@ public static class TennisModel
         .AddTransition("Walk right", AnimatorPresets.Idle, AnimatorCondition.IfNot("Moving"))
         .AddTransition("Walk left", AnimatorPresets.Idle, AnimatorCondition.IfNot("Moving"));
 
-    static AnimatorController PlayerStride => playerStride ??= Stride("Tennis player", -1f);
-    static AnimatorController OpponentStride => opponentStride ??= Stride("Tennis opponent", 1f);
+    static AnimatorController PlayerStride => playerStride ??= Stride("Tennis player", -1f, PlayerWalk);
+    static AnimatorController OpponentStride => opponentStride ??= Stride("Tennis opponent", 1f, OpponentWalk);
 
     /// <summary>Hidden until "Show" is true, shown while it stays so.</summary>
     static AnimatorController ShowHide => showHide ??= new AnimatorController("Range circle")

@@ -46,4 +46,27 @@ public sealed class TennisRallyTests
         Assert.Equal(1, Manager.BallsInstantiatedCounter);
         _ = swipedAt;
     }
+
+    /// <summary>A serve swiped far to one side outruns the opponent; three more, barely swiped, drop short into the net.</summary>
+    static void PlayFourMisses(ShippedGame g)
+    {
+        Swipe(g, 400f, 400f);
+        for (var shot = 2; shot <= TennisMobile_PlayerClone.Balls; shot++)
+        {
+            Assert.True(g.Host.RunUntil(() => Manager.BallsInstantiatedCounter == shot && Player.RangeShows && Player.shoot, HeadlessHost.FramesFor(4)), $"ball {shot} never came");
+            Swipe(g, 0f, 120f);
+        }
+    }
+
+    [Fact]
+    public void Four_unreturned_balls_lose_four_and_a_half_seconds_after_the_last_swipe()
+    {
+        var g = Start();
+        PlayFourMisses(g);
+        var lastSwipe = g.Host.SimulatedSeconds;
+        Assert.True(g.Host.RunUntil(() => GameManager.gameState == GameState.GameOver, HeadlessHost.FramesFor(6)), "the level never ended");
+        Assert.InRange(g.Host.SimulatedSeconds - lastSwipe, 4.5 - 0.1, 4.5 + 0.05);
+        Assert.Equal(0, Manager.bonusDiamonds);
+        Assert.Equal(4, Manager.BallsInstantiatedCounter);
+    }
 }
