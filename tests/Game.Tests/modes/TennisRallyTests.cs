@@ -69,4 +69,68 @@ public sealed class TennisRallyTests
         Assert.Equal(0, Manager.bonusDiamonds);
         Assert.Equal(4, Manager.BallsInstantiatedCounter);
     }
+
+    [Fact]
+    public void A_win_on_the_fourth_ball_is_never_followed_by_a_loss()
+    {
+        var g = Start();
+        Swipe(g, 400f, 400f);
+        for (var shot = 2; shot <= 3; shot++)
+        {
+            Assert.True(g.Host.RunUntil(() => Manager.BallsInstantiatedCounter == shot && Player.RangeShows && Player.shoot, HeadlessHost.FramesFor(4)));
+            Swipe(g, 0f, 120f);
+        }
+        Assert.True(g.Host.RunUntil(() => Manager.BallsInstantiatedCounter == 4 && Player.RangeShows && Player.shoot, HeadlessHost.FramesFor(4)));
+        Assert.False(TennisMobile_OpponentClone.isGameEnd);
+        Swipe(g, 0f, 440f);
+        Assert.True(g.Host.RunUntil(() => GameManager.gameState == GameState.Win, HeadlessHost.FramesFor(5)), "the fourth ball was not returned");
+        // The ball that would come due after the fourth shot finds the match over: no fifth ball, no loss.
+        g.Host.RunSeconds(6);
+        Assert.Equal(4, Manager.BallsInstantiatedCounter);
+        Assert.Equal(1, Manager.bonusDiamonds);
+        Assert.NotEqual(GameState.GameOver, GameManager.gameState);
+        Assert.False(ShippedGame.Game.UIManager!.IsLosePanelOpen);
+    }
+
+    [Theory]
+    [InlineData(0f, 5)]
+    [InlineData(20f, 5)]
+    [InlineData(20f, 90)]
+    public void A_press_that_comes_to_nothing_leaves_a_waiting_ball_frozen_where_it_was_served(float travel, int frames)
+    {
+        var g = Start();
+        Swipe(g, 400f, 400f);
+        Assert.True(g.Host.RunUntil(() => Manager.BallsInstantiatedCounter == 2 && Player.RangeShows && Player.shoot, HeadlessHost.FramesFor(4)));
+        var waiting = Player.ball!;
+        var at = waiting.Transform.Position;
+        // A tap, a short nudge, or a hold past the longest drag: none of them is a shot.
+        g.Input.Drag(SwipeFrom, SwipeFrom + new Vector2(0f, -travel), frames);
+        Assert.True(g.Host.RunUntil(() => g.Input.IsIdle, 200));
+        g.Host.RunSeconds(1);
+        Assert.True(waiting.GetComponent<Rigidbody>()!.IsKinematic);
+        Assert.Equal(at, waiting.Transform.Position);
+        // And it can still be struck.
+        Swipe(g, 0f, 400f);
+        Assert.False(waiting.GetComponent<Rigidbody>()!.IsKinematic);
+    }
+
+    [Theory]
+    [InlineData(1, 0f)]
+    [InlineData(0, 1f)]
+    public void The_level_sound_switch_holds_for_the_tennis_level_only(int audio, float inLevel)
+    {
+        var g = Start(() => Store.SetInt("Audio", audio));
+        Assert.Equal(inLevel, AudioListener.Volume);
+        Swipe(g, 0f, 400f);
+        Assert.True(g.Host.RunUntil(() => GameManager.gameState == GameState.Win, HeadlessHost.FramesFor(5)));
+        ShippedGame.Game.RestartGame();
+        Assert.True(g.Host.RunUntil(() => TestGameManager.inst is { IsDestroyed: false, player.RangeShows: true }, 300));
+        Assert.Equal(inLevel, AudioListener.Volume);
+        // Off to an ordinary level: the game's own volume comes back.
+        GameScene.TestingLevel = 1;
+        ShippedGame.Game.RestartGame();
+        Assert.True(g.Host.RunUntil(() => TestGameManager.inst is null && GameManager.gameState == GameState.Playing, 300));
+        g.Host.RunSeconds(0.5);
+        Assert.Equal(1f, AudioListener.Volume);
+    }
 }
