@@ -17,6 +17,8 @@ public static class TennisModel
     public static readonly Vector3 OpponentSpot = new(0f, 0f, 3.1f);
     public static readonly Vector3 ServeSpot = new(0.35f, 1.1f, -0.2f);
     public const float BallRadius = 0.12f;
+    public const string BounceMarkName = "Bounce Mark";
+    public const string OutMarkName = "Out Mark";
     const float CourtNear = -0.9f;
     const float CourtWidth = 5.6f;
     /// <summary>Walking speeds: the opponent is slow enough that a serve swiped far to one side gets past it.</summary>
@@ -109,10 +111,14 @@ public static class TennisModel
     });
 
     static readonly Template BounceMark = new("Tennis bounce mark", mark =>
-        MeshPart.Add(mark, "Mark", Disc, new Material(new Color(0.35f, 0.3f, 0.25f, 0.6f), "bounce mark"), Vector3.Zero, new Vector3(0.14f, 0.004f, 0.14f)));
+    {
+        mark.Name = BounceMarkName;
+        MeshPart.Add(mark, "Mark", Disc, new Material(new Color(0.35f, 0.3f, 0.25f, 0.6f), "bounce mark"), Vector3.Zero, new Vector3(0.14f, 0.004f, 0.14f));
+    });
 
     static readonly Template OutMark = new("Tennis out mark", mark =>
     {
+        mark.Name = OutMarkName;
         var red = new Material(new Color(0.9f, 0.12f, 0.1f), "out mark") { Unlit = true };
         for (var side = -1; side <= 1; side += 2)
             MeshPart.Add(mark, "Stroke", Cube, red, new Vector3(0f, 0.01f, 0f), new Vector3(0.5f, 0.01f, 0.09f)).Transform.LocalEulerAngles = new Vector3(0f, side * 45f, 0f);

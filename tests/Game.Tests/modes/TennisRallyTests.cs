@@ -54,6 +54,8 @@ public sealed class TennisRallyTests
         for (var shot = 2; shot <= TennisMobile_PlayerClone.Balls; shot++)
         {
             Assert.True(g.Host.RunUntil(() => Manager.BallsInstantiatedCounter == shot && Player.RangeShows && Player.shoot, HeadlessHost.FramesFor(4)), $"ball {shot} never came");
+            // The swipe hint plays for each ball after the serve, three times at most.
+            Assert.Equal(shot - 1, Player.swipeLabelCount);
             Swipe(g, 0f, 120f);
         }
     }
