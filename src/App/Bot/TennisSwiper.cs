@@ -14,6 +14,7 @@ internal sealed class TennisSwiper(SyntheticInput input)
     /// <summary>A swipe this long gives a shot the power that carries it onto the opponent.</summary>
     const float SwipeLength = 400f;
     static readonly Vector2 FingerStart = new(270f, 800f);
+    TestGameManager? seen;
     int swipedBall = -1;
 
     /// <summary>Queues a swipe when a ball waits in reach; true whenever a tennis rally is on, so nothing else throws.</summary>
@@ -21,6 +22,11 @@ internal sealed class TennisSwiper(SyntheticInput input)
     {
         if (TestGameManager.inst is not { IsDestroyed: false, player: { } player, opponent: { } opponent } manager)
             return false;
+        if (manager != seen)
+        {
+            seen = manager;
+            swipedBall = -1;
+        }
         if (TennisMobile_OpponentClone.isGameEnd || !player.shoot || !player.RangeShows || swipedBall == manager.BallsInstantiatedCounter && !player.showBar)
             return true;
         if (!player.showBar && player.ball is not { IsDestroyed: false })

@@ -47,7 +47,7 @@ public sealed class TestGameManager : Behaviour
     {
         SetColorScheme();
         player?.SetBar(true);
-        SetAudio(false);
+        SetAudio();
     }
 
     protected override void OnDestroy()
@@ -69,21 +69,15 @@ public sealed class TestGameManager : Behaviour
         court?.Color = scheme.court;
     }
 
-    /// <summary>Stored "Audio" nonzero means silent; <paramref name="change"/> flips it first and stores it.</summary>
-    public void SetAudio(bool change)
+    /// <summary>Stored "Audio" nonzero means silent, for this level only.</summary>
+    public void SetAudio()
     {
-        var audio = Store.GetInt("Audio", 0);
-        if (change)
-        {
-            audio = audio == 0 ? 1 : 0;
-            Store.SetInt("Audio", audio);
-        }
         if (!volumeTaken)
         {
             volumeBefore = AudioListener.Volume;
             volumeTaken = true;
         }
-        AudioListener.Volume = audio != 0 ? 0f : 1f;
+        AudioListener.Volume = Store.GetInt("Audio", 0) != 0 ? 0f : 1f;
     }
 
     public void Serve()
