@@ -221,10 +221,10 @@ public static class TennisModel
         var length = far - CourtNear;
         var middle = (far + CourtNear) * 0.5f;
         var apron = new SceneObject("Apron", root.Transform);
-        apron.Transform.Position = new Vector3(0f, 0.004f, middle + 0.4f);
+        apron.Transform.Position = new Vector3(0f, 0.014f, middle + 0.4f);
         apron.AddComponent(new MeshRenderer { Mesh = Meshes.Plane(CourtWidth + 1.6f, length + 2.2f), Material = floor });
         var surface = new SceneObject("Tennis Court", root.Transform);
-        surface.Transform.Position = new Vector3(0f, 0.008f, middle);
+        surface.Transform.Position = new Vector3(0f, 0.018f, middle);
         surface.AddComponent(new MeshRenderer { Mesh = Meshes.Plane(CourtWidth, length), Material = court });
         Line(root, new Vector3(-CourtWidth * 0.5f, 0f, middle), new Vector3(0.06f, 1f, length));
         Line(root, new Vector3(CourtWidth * 0.5f, 0f, middle), new Vector3(0.06f, 1f, length));
@@ -245,7 +245,7 @@ public static class TennisModel
     }
 
     static void Line(SceneObject root, Vector3 at, Vector3 size) =>
-        MeshPart.Add(root, "Line", Cube, Paint, at + new Vector3(0f, 0.012f, 0f), new Vector3(size.X, 0.004f, size.Z));
+        MeshPart.Add(root, "Line", Cube, Paint, at + new Vector3(0f, 0.022f, 0f), new Vector3(size.X, 0.004f, size.Z));
 
     /// <summary>A character standing at <paramref name="spot"/>; its figure faces the way its idle angle sends the body's back, towards the other side.</summary>
     static SceneObject Character(SceneObject root, string name, Vector3 spot, float idleYaw, Color shirt, AnimatorController clips)
