@@ -28,7 +28,6 @@ public static class TennisModel
     static Mesh? cube;
     static Mesh? ballMesh;
     static Mesh? disc;
-    static Mesh? ring;
     static Mesh? gem;
     static Material? felt;
     static Material? paint;
@@ -40,7 +39,7 @@ public static class TennisModel
 
     static TennisModel() => StaticState.Register(() =>
     {
-        cube = ballMesh = disc = ring = gem = null;
+        cube = ballMesh = disc = gem = null;
         felt = paint = skin = null;
         playerStride = opponentStride = showHide = flash = null;
     });
@@ -48,7 +47,6 @@ public static class TennisModel
     static Mesh Cube => cube ??= Meshes.Box(1f, 1f, 1f);
     static Mesh BallMesh => ballMesh ??= Meshes.Sphere(BallRadius, 12, 16);
     static Mesh Disc => disc ??= Meshes.Cylinder(1f, 1f, 24);
-    static Mesh Ring => ring ??= Meshes.Torus(0.75f, 0.03f, 40, 6);
     static Mesh Gem => gem ??= Meshes.Sphere(0.16f, 2, 4);
     static Material Felt => felt ??= new Material(new Color(0.85f, 0.95f, 0.2f), "tennis ball") { Shininess = 0.2f };
     static Material Paint => paint ??= new Material(new Color(0.97f, 0.97f, 0.95f), "tennis lines") { Shininess = 0f };
@@ -143,8 +141,7 @@ public static class TennisModel
         var servePoint = new SceneObject("Return Spot", root.Transform);
         servePoint.Transform.Position = OpponentSpot + new Vector3(0f, 1.1f, -0.2f);
 
-        var circle = MeshPart.Add(player, "Range Circle", Ring, new Material(new Color(1f, 0.85f, 0.2f), "range circle") { Unlit = true }, new Vector3(0f, 0.03f, 0f), Vector3.One);
-        circle.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        var circle = MeshPart.Add(player, "Range Circle", Disc, new Material(new Color(1f, 0.85f, 0.2f, 0.45f), "range circle") { Unlit = true }, new Vector3(0f, 0.03f, 0f), new Vector3(0.75f, 0.005f, 0.75f));
         var circleAnim = circle.AddComponent(new Animator { Controller = ShowHide });
 
         var holder = new SceneObject("Arrow Holder", player.Transform);
