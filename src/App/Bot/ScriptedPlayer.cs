@@ -24,6 +24,7 @@ internal sealed class ScriptedPlayer(World world, SyntheticInput input)
     readonly PrizeMachinePlayer prizes = new(input);
     readonly RacketPlayer rackets = new(world, input);
     readonly MachineSteer steer = new(world, input);
+    readonly TennisSwiper tennis = new(input);
     UIManager? endedScreen;
     bool offerTaken;
     bool counted;
@@ -67,7 +68,7 @@ internal sealed class ScriptedPlayer(World world, SyntheticInput input)
         if (endedScreen is not null && !counted)
             Count();
         endedScreen = null;
-        if (GameManager.gameState == GameState.Playing && !bonusBalls.TakeOffer() && !prizes.OpenForThisLevel() && !steer.TrySteer())
+        if (GameManager.gameState == GameState.Playing && !bonusBalls.TakeOffer() && !prizes.OpenForThisLevel() && !steer.TrySteer() && !tennis.TrySwipe())
             Throw();
     }
 

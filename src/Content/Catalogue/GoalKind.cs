@@ -20,4 +20,6 @@ public enum GoalKind
     Machine,
     /// <summary>Not a goal: a low net across the court that a thrown ball must clear.</summary>
     Net,
+    /// <summary>The whole tennis rally: court, both characters and the served balls; the level's only item.</summary>
+    TennisCourt,
 }

@@ -48,6 +48,7 @@ public static class LevelCatalogueLoader
         ["netGoal"] = GoalKind.NetGoal,
         ["machine"] = GoalKind.Machine,
         ["net"] = GoalKind.Net,
+        ["tennisCourt"] = GoalKind.TennisCourt,
     };
 
     /// <summary>The push a machine may give: its aim point's position times this.</summary>
@@ -241,7 +242,18 @@ public static class LevelCatalogueLoader
         if (netGoals > 1 || machines > 1 || netGoals != machines)
             throw file.Fail("items", $"a net goal and its ball machine come as one pair (the level has {netGoals} netGoal and {machines} machine)");
         var needMainBall = file.Flag(root, "isNeedMainBall", true);
-        if (netGoals == 1)
+        if (items.Exists(static i => i.Kind == GoalKind.TennisCourt))
+        {
+            if (items.Count != 1)
+                throw file.Fail("items", "a tennis level holds its tennisCourt alone: the rally is the whole level");
+            if (items[0].Position != Vector3.Zero || items[0].Rotation != Vector3.Zero || items[0].Scale != 1f)
+                throw file.Fail("items[0].position", "a tennisCourt stands at [0, 0, 0], unturned and unscaled: its far line is the court's own");
+            if (cupBased || timer)
+                throw file.Fail("isCupBasedLevel", "a tennis level is won by a return off the opponent alone: set isCupBasedLevel false and no timer");
+            if (needMainBall)
+                throw file.Fail("isNeedMainBall", "a tennis level serves its own balls, so it gives no ball: set isNeedMainBall false");
+        }
+        else if (netGoals == 1)
         {
             if (cupBased || timer)
                 throw file.Fail("isCupBasedLevel", "a net-goal level is won by its net goal alone: set isCupBasedLevel false and no timer");
@@ -275,6 +287,8 @@ public static class LevelCatalogueLoader
             if (!Launchers.TryGetValue(launcherName, out launcher))
                 throw file.Fail("launcher", $"unknown launcher '{EchoedText.Cut(launcherName)}' (known: {string.Join(", ", Launchers.Keys)})");
         }
+        if (launcher != BallLauncherKind.Swipe && items.Exists(static i => i.Kind == GoalKind.TennisCourt))
+            throw file.Fail("launcher", "a tennis level is played with its own racket: leave out the launcher");
 
         return new LevelLayout(name, cupBased, needMainBall, file.Flag(root, "isBonusLevel", false), timer, seconds,
             file.Flag(root, "LastLevel", false), file.Flag(root, "isZombieLevel", false), file.Flag(root, "ShowDancingCrowd", false),

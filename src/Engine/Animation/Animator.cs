@@ -117,8 +117,11 @@ public sealed class Animator : Behaviour
         if (current < 0)
             Enter(controller.DefaultStateIndex);
         TakeTransition();
-        stateTime += World.Clock.DeltaTime * (double)Speed;
+        var step = World.Clock.DeltaTime * Speed;
+        stateTime += step;
         var state = controller.State(current);
+        if (state.Travel != System.Numerics.Vector3.Zero)
+            Transform.LocalPosition += state.Travel * step;
         var next = controller.NextState[current];
         if (next >= 0 && stateTime >= state.TotalDuration - 1e-6)
         {

@@ -59,6 +59,16 @@ public sealed class AnimatorState
     /// <summary>The state to go to once the cycles are done; none stays on the last pose.</summary>
     public string? Next { get; init; }
 
+    /// <summary>
+    /// How far the animator's own object walks each second while the state plays, in its parent's
+    /// frame: a walking clip that carries its figure along instead of stepping on the spot.
+    /// </summary>
+    public Vector3 Travel
+    {
+        get;
+        init => field = float.IsFinite(value.X) && float.IsFinite(value.Y) && float.IsFinite(value.Z) ? value : throw new ArgumentOutOfRangeException(nameof(Travel), value, "a walk needs a finite speed");
+    }
+
     /// <summary>Seconds to ease from the pose the previous state left into this one.</summary>
     public float BlendIn
     {

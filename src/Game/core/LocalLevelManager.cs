@@ -18,6 +18,8 @@ public sealed class LocalLevelManager : Behaviour
     public SceneObject[] LastObjects = [];
     public bool isHaveSpeachBubble;
     public string SpeachBubbleText = "";
+    /// <summary>A level whose match cannot be picked up again: its lose panel's paid continue plays it from the start.</summary>
+    public bool ContinueRestartsLevel;
     public static LocalLevelManager? inst;
 
     static LocalLevelManager() => StaticState.Register(static () => inst = null);

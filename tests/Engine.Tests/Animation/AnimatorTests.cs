@@ -404,4 +404,28 @@ public sealed class AnimatorTests
         Assert.Throws<InvalidOperationException>(() => c.AddBool("Late"));
         Assert.Throws<InvalidOperationException>(() => c.AddState(new AnimatorState("Late")));
     }
+
+    [Fact]
+    public void A_walking_state_carries_its_object_along_and_leaves_it_where_it_got_to()
+    {
+        var controller = new AnimatorController("Walker")
+            .AddBool("Moving")
+            .AddState(new AnimatorState("Idle"))
+            .AddState(new AnimatorState("Walk", ProceduralMotion.Bob) { Duration = 0.25f, Cycles = 0, Target = "Figure", Travel = new Vector3(2f, 0f, 0f) })
+            .AddTransition("Idle", "Walk", AnimatorCondition.If("Moving"))
+            .AddTransition("Walk", "Idle", AnimatorCondition.IfNot("Moving"));
+        var walker = Posed("walker");
+        _ = new SceneObject("Figure", walker.Transform);
+        var animator = Animated(walker, controller);
+        host.RunFrames(1);
+        animator.SetBool("Moving", true);
+        host.RunFrames(60);
+        Assert.Equal(BasePosition.X + 2f, walker.Transform.LocalPosition.X, 0.05f);
+        animator.SetBool("Moving", false);
+        host.RunFrames(30);
+        var stoppedAt = walker.Transform.LocalPosition;
+        Assert.Equal(BasePosition.X + 2f, stoppedAt.X, 0.05f);
+        Assert.Equal(BasePosition.Y, stoppedAt.Y, 0.0001f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => new AnimatorState("Bad") { Travel = new Vector3(float.NaN, 0f, 0f) });
+    }
 }

@@ -76,7 +76,8 @@ public sealed class AdsBotRunTests
 
         // A key comes with about a third of the levels that have a basket; with this seed the thirty levels
         // fill the holder at least once, whatever the videos watched or declined do to the later draws.
-        var (code, summary, log, _) = RunBot(data, "--headless", "--bot", "--play-levels", "30", "--seed", "3", "--ads", mode);
+        // Seed 6: the tennis level, twenty-first, takes the place of a replayed level that drew a key under seed 3.
+        var (code, summary, log, _) = RunBot(data, "--headless", "--bot", "--play-levels", "30", "--seed", "6", "--ads", mode);
 
         Assert.Equal(0, code);
         Assert.Equal("bot: won 30 of 30 levels (lost 0)", summary);

@@ -59,7 +59,7 @@ public sealed class LevelCatalogueTests
     public static TheoryData<string, string?, string> BrokenInputs => new()
     {
         { A, """{ "items": [ { "kind": "cup" """, "levels/layouts/a.json: not valid JSON at line 1, column 30" },
-        { A, """{ "items": [ { "kind": "bowl", "position": [0, 0, 3] } ] }""", "levels/layouts/a.json: items[0].kind: unknown kind 'bowl' (known: cup, basket, can, target, coloredBasket, pad, ring, racket, netGoal, machine, net)" },
+        { A, """{ "items": [ { "kind": "bowl", "position": [0, 0, 3] } ] }""", "levels/layouts/a.json: items[0].kind: unknown kind 'bowl' (known: cup, basket, can, target, coloredBasket, pad, ring, racket, netGoal, machine, net, tennisCourt)" },
         { A, """{ "items": [ { "position": [0, 0, 3] } ] }""", "levels/layouts/a.json: items[0].kind: missing" },
         { A, """{ "items": [ { "kind": "cup" } ] }""", "levels/layouts/a.json: items[0].position: missing" },
         { A, """{ "isBonusLevel": false }""", "levels/layouts/a.json: items: missing" },
@@ -88,12 +88,17 @@ public sealed class LevelCatalogueTests
         { A, """{ "isCupBasedLevel": false, "items": [ { "kind": "cup", "position": [0, 0, 3] } ] }""", "levels/layouts/a.json: isCupBasedLevel: a level not won by filling its goals must end with a timer (isEndWithTimer)" },
         { A, """{ "isEndWithTimer": true, "EndAfterSeconds": 601, "items": [ { "kind": "cup", "position": [0, 0, 3] } ] }""", "levels/layouts/a.json: EndAfterSeconds: must be from 0 to 600, got 601" },
         { A, """{ "items": [ { "kind": "cup", "position": [0, 0, 3] } ], "EndAfterSeconds": -1 }""", "levels/layouts/a.json: EndAfterSeconds: must be from 0 to 600, got -1" },
-        { A, $$"""{ "items": [ { "kind": "{{Long}}", "position": [0, 0, 3] } ] }""", $"levels/layouts/a.json: items[0].kind: unknown kind '{LongCut}' (known: cup, basket, can, target, coloredBasket, pad, ring, racket, netGoal, machine, net)" },
+        { A, $$"""{ "items": [ { "kind": "{{Long}}", "position": [0, 0, 3] } ] }""", $"levels/layouts/a.json: items[0].kind: unknown kind '{LongCut}' (known: cup, basket, can, target, coloredBasket, pad, ring, racket, netGoal, machine, net, tennisCourt)" },
         { A, $$"""{ "{{Long}}": 1, "items": [] }""", $"levels/layouts/a.json: {LongCut}: unknown field (known: isCupBasedLevel, isNeedMainBall, isBonusLevel, isEndWithTimer, EndAfterSeconds, LastLevel, isZombieLevel, ShowDancingCrowd, isHaveSpeachBubble, SpeachBubbleText, multicolour, coinPath, items, launcher)" },
         { A, $$"""{ "isBonusLevel": "{{Long}}", "items": [ { "kind": "cup", "position": [0, 0, 3] } ] }""", $"levels/layouts/a.json: isBonusLevel: must be true or false, got the text \"{LongCut}\"" },
         { A, """{ "items": [ { "kind": "cup", "position": [0, 0, 3], "colour": 1 } ] }""", "levels/layouts/a.json: items[0].colour: only a coloredBasket has a colour, not a cup" },
         { A, """{ "items": [ { "kind": "coloredBasket", "position": [0, 0, 3], "colour": 0 } ] }""", "levels/layouts/a.json: items[0].kind: a coloredBasket belongs on a level with a multicolour set-up" },
         { A, """{ "items": [] }""", "levels/layouts/a.json: items: a level needs at least one goal" },
+        { A, """{ "isCupBasedLevel": false, "isNeedMainBall": false, "items": [ { "kind": "tennisCourt", "position": [0, 0, 0] }, { "kind": "cup", "position": [0, 0, 3] } ] }""", "levels/layouts/a.json: items: a tennis level holds its tennisCourt alone: the rally is the whole level" },
+        { A, """{ "isCupBasedLevel": false, "isNeedMainBall": false, "items": [ { "kind": "tennisCourt", "position": [1, 0, 0] } ] }""", "levels/layouts/a.json: items[0].position: a tennisCourt stands at [0, 0, 0], unturned and unscaled: its far line is the court's own" },
+        { A, """{ "isNeedMainBall": false, "items": [ { "kind": "tennisCourt", "position": [0, 0, 0] } ] }""", "levels/layouts/a.json: isCupBasedLevel: a tennis level is won by a return off the opponent alone: set isCupBasedLevel false and no timer" },
+        { A, """{ "isCupBasedLevel": false, "items": [ { "kind": "tennisCourt", "position": [0, 0, 0] } ] }""", "levels/layouts/a.json: isNeedMainBall: a tennis level serves its own balls, so it gives no ball: set isNeedMainBall false" },
+        { A, """{ "isCupBasedLevel": false, "isNeedMainBall": false, "launcher": "drag", "items": [ { "kind": "tennisCourt", "position": [0, 0, 0] } ] }""", "levels/layouts/a.json: launcher: a tennis level is played with its own racket: leave out the launcher" },
         { A, """{ "isBonusLevel": 1, "items": [ { "kind": "cup", "position": [0, 0, 3] } ] }""", "levels/layouts/a.json: isBonusLevel: must be true or false, got the number 1" },
         { A, """{ "isEndWithTimer": true, "items": [ { "kind": "cup", "position": [0, 0, 3] } ] }""", "levels/layouts/a.json: EndAfterSeconds: a level that ends with a timer needs a number of seconds above 0" },
         { A, """{ "isHaveSpeachBubble": true, "items": [ { "kind": "cup", "position": [0, 0, 3] } ] }""", "levels/layouts/a.json: SpeachBubbleText: a level with a speech bubble must name the bubble's text" },
@@ -318,7 +323,9 @@ public sealed class LevelCatalogueTests
         Assert.Single(layouts, l => l.Multicolour?.Colours == 3);
         var netGoal = Assert.Single(layouts, l => l.Items.Any(i => i.Kind == GoalKind.NetGoal));
         Assert.False(netGoal.isCupBasedLevel || netGoal.isEndWithTimer || netGoal.isNeedMainBall);
-        var survival = Assert.Single(layouts, l => !l.isCupBasedLevel && l != netGoal);
+        var tennis = Assert.Single(layouts, l => l.Items.Any(i => i.Kind == GoalKind.TennisCourt));
+        Assert.False(tennis.isCupBasedLevel || tennis.isEndWithTimer || tennis.isNeedMainBall);
+        var survival = Assert.Single(layouts, l => !l.isCupBasedLevel && l != netGoal && l != tennis);
         Assert.True(survival.isEndWithTimer);
         Assert.True(survival.EndAfterSeconds > 0f);
         Assert.InRange(layouts.Count(l => l.isHaveSpeachBubble), 2, 3);
@@ -338,6 +345,8 @@ public sealed class LevelCatalogueTests
             var goals = catalogue.LayoutOf(level).GoalCount;
             if (catalogue.LayoutOf(level).isCupBasedLevel)
                 Assert.InRange(level.Balls, goals + 2, goals + 4);
+            else if (catalogue.LayoutOf(level).Items.Any(i => i.Kind == GoalKind.TennisCourt))
+                Assert.Equal(TennisMobileAsset.TennisMobile_PlayerClone.Balls, level.Balls);
             else
                 Assert.True(level.Balls >= 5, $"level {level.Id} is a survival level and needs balls to play with");
         }

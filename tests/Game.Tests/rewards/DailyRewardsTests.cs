@@ -190,7 +190,7 @@ public sealed class DailyRewardsTests
         using var data = new TemporaryDirectory();
 
         var (code, output, _) = AppProcess.Run(
-            ["--headless", "--bot", "--ads", "reward", "--play-levels", "30", "--seed", "3", "--data-dir", data.Path, "--time-url", server.Address],
+            ["--headless", "--bot", "--ads", "reward", "--play-levels", "30", "--seed", "6", "--data-dir", data.Path, "--time-url", server.Address],
             needsDisplay: false);
 
         Assert.Equal(0, code);

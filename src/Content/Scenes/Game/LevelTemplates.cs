@@ -29,6 +29,7 @@ public static class LevelTemplates
             ShowDancingCrowd = layout.ShowDancingCrowd,
             isHaveSpeachBubble = layout.isHaveSpeachBubble,
             SpeachBubbleText = layout.SpeachBubbleText,
+            ContinueRestartsLevel = layout.Items.Any(static i => i.Kind == GoalKind.TennisCourt),
             HittedMaterial = BasketModel.HitMaterial,
         });
         var baskets = new SceneObject[layout.Multicolour?.Colours ?? 0];
@@ -42,7 +43,7 @@ public static class LevelTemplates
             }
             if (!LevelLayout.IsCupGoal(item.Kind))
             {
-                PlaceFixture(level.Transform, item);
+                PlaceFixture(level.Transform, item, layout.isBonusLevel);
                 continue;
             }
             var goal = Place(level.Transform, item);
@@ -147,9 +148,9 @@ public static class LevelTemplates
 
     /// <summary>
     /// The pieces that are no cup: a net goal (won by the machine's balls), the machine with its aim
-    /// point standing apart, or a net. A machine stands with its barrel away from the thrower.
+    /// point standing apart, a net, or the tennis rally (whose serves earn no diamond on a bonus level). A machine stands with its barrel away from the thrower.
     /// </summary>
-    static void PlaceFixture(Transform parent, PlacedItem item)
+    static void PlaceFixture(Transform parent, PlacedItem item, bool bonus)
     {
         var fixture = new SceneObject(item.Kind.ToString(), parent);
         fixture.Transform.LocalPosition = item.Position;
@@ -162,6 +163,9 @@ public static class LevelTemplates
                 break;
             case GoalKind.Net:
                 NetModel.Build(fixture);
+                break;
+            case GoalKind.TennisCourt:
+                TennisModel.Build(fixture, bonus);
                 break;
             case GoalKind.Machine:
                 var aim = new SceneObject(MachineModel.AimName, parent);
