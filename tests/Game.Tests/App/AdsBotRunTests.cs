@@ -70,14 +70,19 @@ public sealed class AdsBotRunTests
     [InlineData("simulated")]
     [InlineData("reward")]
     [InlineData("decline")]
-    public void Over_thirty_levels_the_bot_fills_the_key_holder_and_visits_the_locker_room(string mode)
+    public void Over_thirty_levels_the_bot_collects_the_key_that_fills_the_holder_and_visits_the_locker_room(string mode)
     {
         using var data = new TemporaryDirectory();
+        // Two keys already held: a key comes with about a third of the levels that have a basket, so whichever way
+        // the draws fall (every new level moves them), the thirty levels bring the third and the visit.
+        using (var store = KeyValueStore.Open(data.Path))
+        {
+            store.SetString("FirstTimeShowToturial", "false");
+            store.SetInt("ActivatedKey", 2);
+            store.Save();
+        }
 
-        // A key comes with about a third of the levels that have a basket; with this seed the thirty levels
-        // fill the holder at least once, whatever the videos watched or declined do to the later draws.
-        // Seed 6: the tennis level, twenty-first, takes the place of a replayed level that drew a key under seed 3.
-        var (code, summary, log, _) = RunBot(data, "--headless", "--bot", "--play-levels", "30", "--seed", "6", "--ads", mode);
+        var (code, summary, log, _) = RunBot(data, "--headless", "--bot", "--play-levels", "30", "--seed", "3", "--ads", mode);
 
         Assert.Equal(0, code);
         Assert.Equal("bot: won 30 of 30 levels (lost 0)", summary);
