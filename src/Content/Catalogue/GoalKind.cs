@@ -20,4 +20,8 @@ public enum GoalKind
     Machine,
     /// <summary>Not a goal: a low net across the court that a thrown ball must clear.</summary>
     Net,
+    /// <summary>Not a goal: a spot far down the court where zombies come on.</summary>
+    Spawn,
+    /// <summary>Not a goal: the line in front of the machine that a zombie must not cross.</summary>
+    LossLine,
 }
