@@ -61,7 +61,7 @@ internal sealed class MachineSteer(World world, SyntheticInput input)
         foreach (var z in world.FindAll<Zombie>())
         {
             var at = z.Transform.Position;
-            if (!z.once || z.SceneObject.IsDestroyed || at.Z < machine.Z + 0.5f)
+            if (!z.once || TemplatePool.IsGone(z.SceneObject) || at.Z < machine.Z + 0.5f)
                 continue;
             if (nearest is not { } n || at.Z < n.Z)
                 nearest = at;

@@ -13,8 +13,10 @@ public static class ZombieModel
     public const string Tag = "Zombie";
     public const string SpawnerName = "Zombie Spawner";
     public const string LossLineName = "Loss Line";
+    public const string PlusOneName = "Plus One";
     /// <summary>The zombie's trigger volume: as tall as the figure, a little wider than its shoulders.</summary>
     public static readonly Vector3 BodySize = new(0.8f, 1.6f, 0.6f);
+    public const float FeetClearance = 0.05f;
     /// <summary>The loss line's trigger: across the whole court, as high as a zombie.</summary>
     public static readonly Vector3 LineSize = new(12f, 2f, 0.3f);
 
@@ -53,19 +55,23 @@ public static class ZombieModel
         figure.Transform.Find("Head")!.LocalEulerAngles = new Vector3(12f, 0f, 14f);
         figure.Transform.LocalEulerAngles = new Vector3(6f, 0f, 0f);
         figure.AddComponent(new Animator { Controller = AnimatorPresets.Zombie() });
-        zombie.AddComponent(new BoxCollider { Size = BodySize, Center = new Vector3(0f, BodySize.Y * 0.5f, 0f), IsTrigger = true });
+        // Its feet clear of the floor, so a walking zombie touches nothing but balls, the line and the machine.
+        zombie.AddComponent(new BoxCollider { Size = BodySize, Center = new Vector3(0f, FeetClearance + BodySize.Y * 0.5f, 0f), IsTrigger = true });
         zombie.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
-        zombie.AddComponent(new global::Zombie { PlusOneEffect = PlusOne });
+        var plusOne = new SceneObject(PlusOneName, zombie.Transform);
+        BuildPlusOne(plusOne);
+        plusOne.SetActive(false);
+        zombie.AddComponent(new global::Zombie { PlusOneEffect = plusOne });
     });
 
     /// <summary>A green "+1" standing up, facing the thrower.</summary>
-    public static readonly Template PlusOne = new("Plus one", effect =>
+    static void BuildPlusOne(SceneObject effect)
     {
         MeshPart.Add(effect, "Plus across", Cube, Plus, new Vector3(-0.16f, 0f, 0f), new Vector3(0.26f, 0.07f, 0.05f));
         MeshPart.Add(effect, "Plus up", Cube, Plus, new Vector3(-0.16f, 0f, 0f), new Vector3(0.07f, 0.26f, 0.05f));
         MeshPart.Add(effect, "One", Cube, Plus, new Vector3(0.14f, 0f, 0f), new Vector3(0.08f, 0.4f, 0.05f));
         MeshPart.Add(effect, "One flag", Cube, Plus, new Vector3(0.09f, 0.16f, 0f), new Vector3(0.12f, 0.06f, 0.05f)).Transform.LocalEulerAngles = new Vector3(0f, 0f, -35f);
-    });
+    }
 
     /// <summary>The loss line on <paramref name="root"/>: a red stripe on the floor and the trigger above it.</summary>
     public static ZombieHitHeWall BuildLossLine(SceneObject root, bool showLine)

@@ -29,6 +29,7 @@ public sealed class BallThrowerMachine : Behaviour
 
     readonly Action throwOne;
     readonly Action throwSalvo;
+    TemplatePool? balls;
 
     static BallThrowerMachine() => StaticState.Register(static () => StopSpawning = false);
 
@@ -44,6 +45,8 @@ public sealed class BallThrowerMachine : Behaviour
     protected override void Start()
     {
         StopSpawning = false;
+        if (ball is not null)
+            balls = new TemplatePool(ball);
         var level = Store.GetInt("Level", 1);
         var salvo = IsReplaySalvoLevel(level) ? IsReplayPhase : Shoot3Balls;
         InvokeRepeating(salvo ? throwSalvo : throwOne, startFireBallTine, timeIntervals);
@@ -63,22 +66,28 @@ public sealed class BallThrowerMachine : Behaviour
 
     public void projectBall()
     {
-        if (GameManager.gameState != GameState.Playing || StopSpawning || ball is null || muzzle is null || target is null)
+        if (GameManager.gameState != GameState.Playing || StopSpawning || balls is null || muzzle is null || target is null)
             return;
         SoundManager.inst?.PlayBallHitSound();
-        var thrown = ball.Instantiate(muzzle.Transform.Position, Transform.Rotation);
+        // Balls that went away wait to be thrown again, so steady play builds none.
+        var thrown = balls.Take(muzzle.Transform.Position, Transform.Rotation);
         instBall = thrown;
         thrown.Transform.Rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
         thrown.Transform.LocalScale = new Vector3(0.35f);
+        if (thrown.GetComponent<Rigidbody>() is { } body)
+            body.IsKinematic = false;
         // The force as an impulse over a fixed hundredth of a second: the same throw whatever step a
         // slow-motion shot earlier in the run left the physics on.
         thrown.GetComponent<Rigidbody>()?.AddForce(target.Transform.Position * (AddForcePower * PushSeconds), ForceMode.Impulse);
         if (ShadowManager.inst is { IsDestroyed: false } shadows)
         {
             shadows.DesrtroyAll_MachineBall();
-            if (thrown.GetComponent<CreateShadowAndFollowThis>()?.CreatedShadow is { } shadow)
+            if (thrown.GetComponent<CreateShadowAndFollowThis>()?.CreatedShadow is { IsDestroyed: false } shadow)
+            {
+                shadow.SetActive(true);
                 shadows.shadows_machineball.Add(shadow);
+            }
         }
-        Destroy(thrown, ballLifetime);
+        TemplatePool.Retire(thrown, ballLifetime);
     }
 }

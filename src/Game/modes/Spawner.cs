@@ -3,7 +3,8 @@ using Corvel.Engine;
 
 /// <summary>
 /// Brings zombies onto the court on a steady rhythm, each at a spawn point picked at random, and
-/// takes each away ten seconds after it came, whatever became of it.
+/// takes each away ten seconds after it came, whatever became of it. Zombies taken away wait to be
+/// brought on again, so a long level builds none after its first few.
 /// </summary>
 public sealed class Spawner : Behaviour
 {
@@ -16,6 +17,7 @@ public sealed class Spawner : Behaviour
     public SceneObject[] Positions = [];
 
     readonly Action spawnOne;
+    TemplatePool[] pools = [];
 
     static Spawner() => StaticState.Register(static () => StopSpawning = false);
 
@@ -24,16 +26,20 @@ public sealed class Spawner : Behaviour
     protected override void Start()
     {
         StopSpawning = false;
+        pools = new TemplatePool[ObjectToSpwan.Length];
+        for (var i = 0; i < pools.Length; i++)
+            pools[i] = new TemplatePool(ObjectToSpwan[i]);
         InvokeRepeating(spawnOne, FirstSpawnSeconds, interval);
     }
 
     public void spwan()
     {
-        if (StopSpawning || ObjectToSpwan.Length == 0 || Positions.Length == 0)
+        if (StopSpawning || pools.Length == 0 || Positions.Length == 0)
             return;
-        var template = ObjectToSpwan[GameRandom.Range(0, ObjectToSpwan.Length)];
+        var pool = pools[GameRandom.Range(0, pools.Length)];
         var at = Positions[GameRandom.Range(0, Positions.Length)];
-        var zombie = template.Instantiate(at.Transform.Position, Transform.Rotation, Transform);
-        Destroy(zombie, LifeSeconds);
+        var zombie = pool.Take(at.Transform.Position, Transform.Rotation, Transform);
+        zombie.GetComponent<Zombie>()?.Begin();
+        TemplatePool.Retire(zombie, LifeSeconds);
     }
 }

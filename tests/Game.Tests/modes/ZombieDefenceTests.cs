@@ -50,12 +50,13 @@ public sealed class ZombieDefenceTests
 
     static string Spawn(float x, float z) => FormattableString.Invariant($$"""{ "kind": "spawn", "position": [{{x}}, 0, {{z}}] }""");
 
-    static List<Zombie> Zombies(ShippedGame g) => g.Host.World.FindAll<Zombie>();
+    /// <summary>The zombies on the court, leaving out those waiting to be brought on again.</summary>
+    static List<Zombie> Zombies(ShippedGame g) => g.Host.World.FindAll<Zombie>().FindAll(static z => !TemplatePool.IsGone(z.SceneObject));
 
     static Zombie NextZombie(ShippedGame g)
     {
         Zombie? found = null;
-        Assert.True(g.Host.RunUntil(() => (found = Zombies(g).Find(static z => z.once && !z.IsDestroyed)) is not null, HeadlessHost.FramesFor(4)), "no zombie came on");
+        Assert.True(g.Host.RunUntil(() => (found = Zombies(g).Find(static z => z.once)) is not null, HeadlessHost.FramesFor(4)), "no zombie came on");
         return found!;
     }
 
@@ -76,19 +77,19 @@ public sealed class ZombieDefenceTests
 
         Assert.Equal(scoredBefore + 1, Store.GetInt(Consts.ScoredBalls));
         Assert.Equal(GameState.Playing, GameManager.gameState);
-        var effect = g.Host.World.Find(ZombieModel.PlusOne.Name);
-        Assert.NotNull(effect);
+        var effect = zombie.PlusOneEffect!;
+        Assert.True(effect.ActiveSelf);
         Assert.InRange(effect.Transform.Position.Y, Zombie.EffectHeight - 0.05f, Zombie.EffectHeight + 0.2f);
         // The ball that hit it is gone at once, long before its lifetime is up.
         var hitAt = g.Host.SimulatedSeconds;
-        Assert.Single(thrown, t => t.Ball.IsDestroyed && hitAt - t.At < Machine!.ballLifetime - 0.5);
+        Assert.Single(thrown, t => TemplatePool.IsGone(t.Ball) && hitAt - t.At < Machine!.ballLifetime - 0.5);
         // Shot, it stops where it stood, falls over and is gone a second later.
         var at = zombie.Transform.Position;
         g.Host.RunSeconds(0.5);
         Assert.Equal(at, zombie.Transform.Position);
         g.Host.RunSeconds(Zombie.ShotLingerSeconds - 0.5 + 0.05);
-        Assert.True(zombie.IsDestroyed);
-        Assert.True(effect.IsDestroyed);
+        Assert.True(TemplatePool.IsGone(zombie.SceneObject));
+        Assert.False(effect.ActiveSelf);
     }
 
     [Fact]
@@ -107,7 +108,7 @@ public sealed class ZombieDefenceTests
 
         Assert.False(zombie.once);
         Assert.Equal(1, Store.GetInt(Consts.ScoredBalls));
-        Assert.Single(new[] { first, second }, static b => b.IsDestroyed);
+        Assert.Single(new[] { first, second }, static b => TemplatePool.IsGone(b));
         g.Host.RunSeconds(1);
         Assert.Equal(1, Store.GetInt(Consts.ScoredBalls));
     }
@@ -188,9 +189,9 @@ public sealed class ZombieDefenceTests
         var touched = g.Host.SimulatedSeconds;
         var ball = MachineModel.Ball.Instantiate(zombie.Transform.Position + new Vector3(0f, 0.8f, 0f), Quaternion.Identity);
         ball.Transform.LocalScale = new Vector3(MachineModel.ThrownScale);
-        Assert.True(g.Host.RunUntil(() => zombie.IsDestroyed, HeadlessHost.FramesFor(2)));
+        Assert.True(g.Host.RunUntil(() => TemplatePool.IsGone(zombie.SceneObject), HeadlessHost.FramesFor(2)));
         Assert.InRange(g.Host.SimulatedSeconds - touched, Zombie.MachineLingerSeconds - 0.03, Zombie.MachineLingerSeconds + 0.05);
-        Assert.False(ball.IsDestroyed, "a zombie already counted at the machine must leave the ball alone");
+        Assert.False(TemplatePool.IsGone(ball), "a zombie already counted at the machine must leave the ball alone");
         Assert.Equal(0, Store.GetInt(Consts.ScoredBalls));
         Assert.Equal(GameState.Playing, GameManager.gameState);
     }
@@ -202,11 +203,18 @@ public sealed class ZombieDefenceTests
         var zombie = NextZombie(g);
         var cameAt = g.Host.SimulatedSeconds;
 
-        Assert.True(g.Host.RunUntil(() => zombie.IsDestroyed, HeadlessHost.FramesFor(11)));
+        Assert.True(g.Host.RunUntil(() => TemplatePool.IsGone(zombie.SceneObject), HeadlessHost.FramesFor(11)));
 
         Assert.InRange(g.Host.SimulatedSeconds - cameAt, Spawner.LifeSeconds - 0.03, Spawner.LifeSeconds + 0.05);
         Assert.True(zombie.once);
         Assert.Equal(GameState.Playing, GameManager.gameState);
+
+        // The spawner brings the same zombie on again: from its spawn point, walking afresh, fit to score.
+        Assert.True(g.Host.RunUntil(() => !TemplatePool.IsGone(zombie.SceneObject), HeadlessHost.FramesFor(3)));
+        Assert.InRange(Vector3.Distance(new Vector3(0f, 0f, 9.3f), zombie.Transform.Position), 0f, 0.05f);
+        Assert.True(zombie.once && zombie.IsWalking);
+        g.Host.RunSeconds(1);
+        Assert.InRange(zombie.Transform.Position.Z, 8f, 9.2f);
     }
 
     [Fact]
