@@ -77,7 +77,9 @@ public sealed class AdsBotRunTests
 
         // A key comes with about a third of the levels that have a basket; with this seed the thirty levels
         // fill the holder at least once, whatever the videos watched or declined do to the later draws.
-        var (code, summary, log, _) = RunBot(data, "--headless", "--bot", "--play-levels", "30", "--seed", "3", "--ads", mode);
+        // (Seed 3 stopped doing so once the zombie level, which has no basket and draws its spawn
+        // points from the same source, joined the catalogue.)
+        var (code, summary, log, _) = RunBot(data, "--headless", "--bot", "--play-levels", "30", "--seed", "7", "--ads", mode);
 
         Assert.Equal(0, code);
         Assert.Equal("bot: won 30 of 30 levels (lost 0)", summary);
