@@ -22,4 +22,8 @@ public enum GoalKind
     Net,
     /// <summary>The whole tennis rally: court, both characters and the served balls; the level's only item.</summary>
     TennisCourt,
+    /// <summary>Not a goal: a spot far down the court where zombies come on.</summary>
+    Spawn,
+    /// <summary>Not a goal: the line in front of the machine that a zombie must not cross.</summary>
+    LossLine,
 }

@@ -49,7 +49,13 @@ public static class LevelCatalogueLoader
         ["machine"] = GoalKind.Machine,
         ["net"] = GoalKind.Net,
         ["tennisCourt"] = GoalKind.TennisCourt,
+        ["spawn"] = GoalKind.Spawn,
+        ["lossLine"] = GoalKind.LossLine,
     };
+
+    /// <summary>How often zombies may come on: fewer than one every half second swamps the machine.</summary>
+    public const float MinSpawnInterval = 0.5f;
+    public const float MaxSpawnInterval = 30f;
 
     /// <summary>The push a machine may give: its aim point's position times this.</summary>
     public const float MinPower = 1f;
@@ -59,7 +65,7 @@ public static class LevelCatalogueLoader
     [
         "isCupBasedLevel", "isNeedMainBall", "isBonusLevel", "isEndWithTimer", "EndAfterSeconds", "LastLevel",
         "isZombieLevel", "ShowDancingCrowd", "isHaveSpeachBubble", "SpeachBubbleText", "multicolour", "coinPath", "items",
-        "launcher",
+        "launcher", "spawnInterval",
     ];
 
     static readonly Dictionary<string, CoinPath> CoinPaths = new(StringComparer.Ordinal)
@@ -75,7 +81,7 @@ public static class LevelCatalogueLoader
         ["jump"] = BallLauncherKind.Jump,
     };
 
-    static readonly string[] ItemFields = ["kind", "position", "rotation", "scale", "colour", "variation", "target", "power"];
+    static readonly string[] ItemFields = ["kind", "position", "rotation", "scale", "colour", "variation", "target", "power", "showLine"];
     static readonly string[] EntryFields = ["id", "balls", "layout"];
     static readonly string[] MulticolourFields = ["colours", "ballFlags"];
 
@@ -239,9 +245,31 @@ public static class LevelCatalogueLoader
             items.Add(ReadItem(file, element, $"items[{items.Count}]", multicolour));
         var netGoals = items.Count(static i => i.Kind == GoalKind.NetGoal);
         var machines = items.Count(static i => i.Kind == GoalKind.Machine);
-        if (netGoals > 1 || machines > 1 || netGoals != machines)
-            throw file.Fail("items", $"a net goal and its ball machine come as one pair (the level has {netGoals} netGoal and {machines} machine)");
         var needMainBall = file.Flag(root, "isNeedMainBall", true);
+        var zombie = file.Flag(root, "isZombieLevel", false);
+        var spawns = items.Count(static i => i.Kind == GoalKind.Spawn);
+        var lines = items.Count(static i => i.Kind == GoalKind.LossLine);
+        var spawnInterval = 0f;
+        if (zombie)
+        {
+            if (cupBased || !timer)
+                throw file.Fail("isCupBasedLevel", "a zombie level is won by lasting out its timer: set isCupBasedLevel false and isEndWithTimer true");
+            if (needMainBall)
+                throw file.Fail("isNeedMainBall", "a zombie level is played by aiming its machine, so it gives no ball: set isNeedMainBall false");
+            if (items.Exists(static i => LevelLayout.IsCupGoal(i.Kind) || i.Kind == GoalKind.NetGoal))
+                throw file.Fail("items", "a zombie level has no goals: its machine throws at the zombies");
+            if (items.Count(static i => i.Kind == GoalKind.Machine) != 1 || spawns == 0 || lines != 1)
+                throw file.Fail("items", $"a zombie level needs one machine, at least one spawn and one lossLine (it has {items.Count(static i => i.Kind == GoalKind.Machine)}, {spawns} and {lines})");
+            if (!root.TryGetProperty("spawnInterval", out var si))
+                throw file.Fail("spawnInterval", "a zombie level must say how many seconds pass between two zombies");
+            spawnInterval = file.NumberIn(si, "spawnInterval", MinSpawnInterval, MaxSpawnInterval);
+        }
+        else if (spawns > 0 || lines > 0 || root.TryGetProperty("spawnInterval", out _))
+        {
+            throw file.Fail("isZombieLevel", "spawns, a lossLine and spawnInterval belong on a zombie level (isZombieLevel true)");
+        }
+        if (!zombie && (netGoals > 1 || machines > 1 || netGoals != machines))
+            throw file.Fail("items", $"a net goal and its ball machine come as one pair (the level has {netGoals} netGoal and {machines} machine)");
         if (items.Exists(static i => i.Kind == GoalKind.TennisCourt))
         {
             if (items.Count != 1)
@@ -262,7 +290,7 @@ public static class LevelCatalogueLoader
             if (items.Exists(static i => LevelLayout.IsCupGoal(i.Kind)))
                 throw file.Fail("items", "a net-goal level has no other goals: nothing throws the player's ball at them");
         }
-        else if (!cupBased && !timer)
+        else if (!cupBased && !timer && !zombie)
         {
             throw file.Fail("isCupBasedLevel", "a level not won by filling its goals must end with a timer (isEndWithTimer)");
         }
@@ -292,7 +320,7 @@ public static class LevelCatalogueLoader
 
         return new LevelLayout(name, cupBased, needMainBall, file.Flag(root, "isBonusLevel", false), timer, seconds,
             file.Flag(root, "LastLevel", false), file.Flag(root, "isZombieLevel", false), file.Flag(root, "ShowDancingCrowd", false),
-            bubble, bubbleText, multicolour, items, launcher) { CoinPath = coinPath };
+            bubble, bubbleText, multicolour, items, launcher) { CoinPath = coinPath, SpawnInterval = spawnInterval };
     }
 
     static PlacedItem ReadItem(LevelJsonSource file, JsonElement element, string at, MulticolourSetup? multicolour)
@@ -330,8 +358,13 @@ public static class LevelCatalogueLoader
             power = file.NumberIn(p, at + ".power", MinPower, MaxPower);
         else if (kind != GoalKind.Machine && item.TryGetProperty("power", out _))
             throw file.Fail(at + ".power", $"only a machine has a power, not a {kindName}");
+        var showLine = false;
+        if (kind == GoalKind.LossLine)
+            showLine = file.Flag(item, "showLine", false, at + ".");
+        else if (item.TryGetProperty("showLine", out _))
+            throw file.Fail(at + ".showLine", $"only a lossLine has showLine, not a {kindName}");
         var variation = item.TryGetProperty("variation", out var v) ? ReadVariation(file, v, at + ".variation") : null;
-        return new PlacedItem(kind, position, rotation, scale, colour, variation, target, power);
+        return new PlacedItem(kind, position, rotation, scale, colour, variation, target, power, showLine);
     }
 
     static Vector3 CourtPoint(LevelJsonSource file, JsonElement element, string at)

@@ -23,6 +23,9 @@ public sealed record LevelLayout(
     /// <summary>The coin trail the level hangs along a good throw, if any.</summary>
     public CoinPath CoinPath { get; init; }
 
+    /// <summary>On a zombie level, the seconds between two zombies coming on.</summary>
+    public float SpawnInterval { get; init; }
+
     /// <summary>Goals the player's ball can score in (a target scores too; cans are knocked down); pads, rings, rackets, nets and the machine's goal are none.</summary>
     public int GoalCount
     {

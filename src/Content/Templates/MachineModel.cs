@@ -75,6 +75,8 @@ public static class MachineModel
             MeshPart.Add(root, "Waiting ball", BallMesh, Yellow, new Vector3((i - 1) * 0.18f, 1.05f, -0.15f), new Vector3(ThrownScale));
         var gun = MeshPart.Add(root, "Barrel", Barrel, Dark, new Vector3(0f, 0.85f, 0.15f), Vector3.One);
         gun.Transform.LocalEulerAngles = new Vector3(55f, 0f, 0f);
+        // The volume a zombie walks into when it reaches the machine.
+        root.AddComponent(new BoxCollider { Size = new Vector3(1f, 1f, 1f), Center = new Vector3(0f, 0.5f, 0f), IsTrigger = true, TakesPresses = false });
         var muzzle = new SceneObject("Muzzle", root.Transform);
         muzzle.Transform.LocalPosition = MuzzleOffset;
         var machine = root.AddComponent(new BallThrowerMachine { muzzle = muzzle, ball = Ball, target = aim, AddForcePower = power });

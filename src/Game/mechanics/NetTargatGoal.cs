@@ -49,7 +49,7 @@ public sealed class NetTargatGoal : Behaviour
             Confettie.GetComponentInChildren<ParticleSystem>(includeInactive: true)?.Stop();
             Confettie.SetActive(false);
         }
-        Destroy(ball);
+        TemplatePool.Retire(ball);
         BallManager.inst?.ChangeScoreText();
     }
 }

@@ -19,7 +19,16 @@ public sealed class ShadowManager : Behaviour
 
     public void DesrtroyAll() => DestroyAllOf(shadows);
 
-    public void DesrtroyAll_MachineBall() => DestroyAllOf(shadows_machineball);
+    /// <summary>Takes away the shadows of earlier machine balls. The machine throws the same balls again, so their shadows are hidden rather than destroyed, to come back with their balls.</summary>
+    public void DesrtroyAll_MachineBall()
+    {
+        foreach (var shadow in shadows_machineball)
+        {
+            if (!shadow.IsDestroyed)
+                shadow.SetActive(false);
+        }
+        shadows_machineball.Clear();
+    }
 
     static void DestroyAllOf(List<SceneObject> list)
     {

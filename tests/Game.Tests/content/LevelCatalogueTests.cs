@@ -40,6 +40,12 @@ public sealed class LevelCatalogueTests
     static string NetGoalLevel(string more) =>
         $$"""{ "isCupBasedLevel": false, "isNeedMainBall": false, "items": [ { "kind": "netGoal", "position": [2, 0, 8] }, {{more}} ] }""";
 
+    /// <summary>A zombie level with its flags, a machine, a spawn and a loss line, then <paramref name="more"/>; <paramref name="flags"/> replace the usual ones.</summary>
+    static string ZombieLevel(string more = "", string flags = ZombieFlags) =>
+        $$"""{ {{flags}}, "items": [ { "kind": "machine", "position": [0, 0, 1], "target": [0, 0.5, 2.5] }, { "kind": "spawn", "position": [0, 0, 12] }, { "kind": "lossLine", "position": [0, 0, 4] }{{more}} ] }""";
+
+    const string ZombieFlags = "\"isZombieLevel\": true, \"isCupBasedLevel\": false, \"isNeedMainBall\": false, \"isEndWithTimer\": true, \"EndAfterSeconds\": 20, \"spawnInterval\": 2";
+
     static string Varied(string variation) => $$"""{ "items": [ { "kind": "cup", "position": [0, 0, 3], "variation": {{variation}} } ] }""";
 
     static string Scaled(string scale) => $$"""{ "items": [ { "kind": "cup", "position": [0, 0, 3], "scale": {{scale}} } ] }""";
@@ -59,7 +65,7 @@ public sealed class LevelCatalogueTests
     public static TheoryData<string, string?, string> BrokenInputs => new()
     {
         { A, """{ "items": [ { "kind": "cup" """, "levels/layouts/a.json: not valid JSON at line 1, column 30" },
-        { A, """{ "items": [ { "kind": "bowl", "position": [0, 0, 3] } ] }""", "levels/layouts/a.json: items[0].kind: unknown kind 'bowl' (known: cup, basket, can, target, coloredBasket, pad, ring, racket, netGoal, machine, net, tennisCourt)" },
+        { A, """{ "items": [ { "kind": "bowl", "position": [0, 0, 3] } ] }""", "levels/layouts/a.json: items[0].kind: unknown kind 'bowl' (known: cup, basket, can, target, coloredBasket, pad, ring, racket, netGoal, machine, net, tennisCourt, spawn, lossLine)" },
         { A, """{ "items": [ { "position": [0, 0, 3] } ] }""", "levels/layouts/a.json: items[0].kind: missing" },
         { A, """{ "items": [ { "kind": "cup" } ] }""", "levels/layouts/a.json: items[0].position: missing" },
         { A, """{ "isBonusLevel": false }""", "levels/layouts/a.json: items: missing" },
@@ -72,7 +78,7 @@ public sealed class LevelCatalogueTests
         { A, CupAt("[0, 0, -0.5]"), "levels/layouts/a.json: items[0].position: z -0.5 is off the court (z runs from 0 to 12)" },
         { A, CupAt("[0, 0, 12.5]"), "levels/layouts/a.json: items[0].position: z 12.5 is off the court (z runs from 0 to 12)" },
         { A, CupAt("[0, -1, 3]"), "levels/layouts/a.json: items[0].position: y -1 is below the floor or out of reach (y runs from 0 to 5)" },
-        { A, """{ "items": [ { "kind": "cup", "postion": [0, 0, 3] } ] }""", "levels/layouts/a.json: items[0].postion: unknown field (known: kind, position, rotation, scale, colour, variation, target, power)" },
+        { A, """{ "items": [ { "kind": "cup", "postion": [0, 0, 3] } ] }""", "levels/layouts/a.json: items[0].postion: unknown field (known: kind, position, rotation, scale, colour, variation, target, power, showLine)" },
         { A, """{ "items": [ { "kind": "cup", "position": [0, 0, 3] }, { "kind": "can", "position": [0, 0, 3], "rotation": [0, 90] } ] }""", "levels/layouts/a.json: items[1].rotation: needs 3 numbers, got 2" },
         { A, """{ "items": [ { "kind": "cup", "position": [0, 0, 3], "scale": 0 } ] }""", "levels/layouts/a.json: items[0].scale: must be from 0.25 to 4, got 0" },
         { A, Scaled("1e30"), "levels/layouts/a.json: items[0].scale: must be from 0.25 to 4, got 1E+30" },
@@ -88,8 +94,8 @@ public sealed class LevelCatalogueTests
         { A, """{ "isCupBasedLevel": false, "items": [ { "kind": "cup", "position": [0, 0, 3] } ] }""", "levels/layouts/a.json: isCupBasedLevel: a level not won by filling its goals must end with a timer (isEndWithTimer)" },
         { A, """{ "isEndWithTimer": true, "EndAfterSeconds": 601, "items": [ { "kind": "cup", "position": [0, 0, 3] } ] }""", "levels/layouts/a.json: EndAfterSeconds: must be from 0 to 600, got 601" },
         { A, """{ "items": [ { "kind": "cup", "position": [0, 0, 3] } ], "EndAfterSeconds": -1 }""", "levels/layouts/a.json: EndAfterSeconds: must be from 0 to 600, got -1" },
-        { A, $$"""{ "items": [ { "kind": "{{Long}}", "position": [0, 0, 3] } ] }""", $"levels/layouts/a.json: items[0].kind: unknown kind '{LongCut}' (known: cup, basket, can, target, coloredBasket, pad, ring, racket, netGoal, machine, net, tennisCourt)" },
-        { A, $$"""{ "{{Long}}": 1, "items": [] }""", $"levels/layouts/a.json: {LongCut}: unknown field (known: isCupBasedLevel, isNeedMainBall, isBonusLevel, isEndWithTimer, EndAfterSeconds, LastLevel, isZombieLevel, ShowDancingCrowd, isHaveSpeachBubble, SpeachBubbleText, multicolour, coinPath, items, launcher)" },
+        { A, $$"""{ "items": [ { "kind": "{{Long}}", "position": [0, 0, 3] } ] }""", $"levels/layouts/a.json: items[0].kind: unknown kind '{LongCut}' (known: cup, basket, can, target, coloredBasket, pad, ring, racket, netGoal, machine, net, tennisCourt, spawn, lossLine)" },
+        { A, $$"""{ "{{Long}}": 1, "items": [] }""", $"levels/layouts/a.json: {LongCut}: unknown field (known: isCupBasedLevel, isNeedMainBall, isBonusLevel, isEndWithTimer, EndAfterSeconds, LastLevel, isZombieLevel, ShowDancingCrowd, isHaveSpeachBubble, SpeachBubbleText, multicolour, coinPath, items, launcher, spawnInterval)" },
         { A, $$"""{ "isBonusLevel": "{{Long}}", "items": [ { "kind": "cup", "position": [0, 0, 3] } ] }""", $"levels/layouts/a.json: isBonusLevel: must be true or false, got the text \"{LongCut}\"" },
         { A, """{ "items": [ { "kind": "cup", "position": [0, 0, 3], "colour": 1 } ] }""", "levels/layouts/a.json: items[0].colour: only a coloredBasket has a colour, not a cup" },
         { A, """{ "items": [ { "kind": "coloredBasket", "position": [0, 0, 3], "colour": 0 } ] }""", "levels/layouts/a.json: items[0].kind: a coloredBasket belongs on a level with a multicolour set-up" },
@@ -102,7 +108,7 @@ public sealed class LevelCatalogueTests
         { A, """{ "isBonusLevel": 1, "items": [ { "kind": "cup", "position": [0, 0, 3] } ] }""", "levels/layouts/a.json: isBonusLevel: must be true or false, got the number 1" },
         { A, """{ "isEndWithTimer": true, "items": [ { "kind": "cup", "position": [0, 0, 3] } ] }""", "levels/layouts/a.json: EndAfterSeconds: a level that ends with a timer needs a number of seconds above 0" },
         { A, """{ "isHaveSpeachBubble": true, "items": [ { "kind": "cup", "position": [0, 0, 3] } ] }""", "levels/layouts/a.json: SpeachBubbleText: a level with a speech bubble must name the bubble's text" },
-        { A, """{ "isCupBasedLevl": false, "items": [] }""", "levels/layouts/a.json: isCupBasedLevl: unknown field (known: isCupBasedLevel, isNeedMainBall, isBonusLevel, isEndWithTimer, EndAfterSeconds, LastLevel, isZombieLevel, ShowDancingCrowd, isHaveSpeachBubble, SpeachBubbleText, multicolour, coinPath, items, launcher)" },
+        { A, """{ "isCupBasedLevl": false, "items": [] }""", "levels/layouts/a.json: isCupBasedLevl: unknown field (known: isCupBasedLevel, isNeedMainBall, isBonusLevel, isEndWithTimer, EndAfterSeconds, LastLevel, isZombieLevel, ShowDancingCrowd, isHaveSpeachBubble, SpeachBubbleText, multicolour, coinPath, items, launcher, spawnInterval)" },
         { A, Varied("""{ "IsMoveing_Sideways": true }"""), "levels/layouts/a.json: items[0].variation.IsMoveing_Sideways: unknown field (known: IsChangePosition, IsMoveing_Horizontal, IsMoveing_Vertical, UpAndDown_scaling, StaticChangeScale, RandomVirtecalMovingOrStaticScale, RandomSpeedMovement, RandomSelection, CanPlayAlone)" },
         { A, Varied("""{ "RandomSelection": 1 }"""), "levels/layouts/a.json: items[0].variation.RandomSelection: must be true or false, got the number 1" },
         { A, Varied("""{ "CanPlayAlone": true, "RandomSpeedMovement": true }"""), "levels/layouts/a.json: items[0].variation: names no motion (set one of IsChangePosition, IsMoveing_Horizontal, IsMoveing_Vertical, UpAndDown_scaling, StaticChangeScale, RandomVirtecalMovingOrStaticScale, RandomSelection)" },
@@ -133,6 +139,18 @@ public sealed class LevelCatalogueTests
         { A, NetGoalLevel("""{ "kind": "machine", "position": [0, 0, 2], "target": [0, 1, 1] }, { "kind": "cup", "position": [2, 0, 5] }"""), "levels/layouts/a.json: items: a net-goal level has no other goals: nothing throws the player's ball at them" },
         { A, """{ "items": [ { "kind": "netGoal", "position": [0, 0, 8] }, { "kind": "machine", "position": [0, 0, 2], "target": [0, 1, 1] } ] }""", "levels/layouts/a.json: isCupBasedLevel: a net-goal level is won by its net goal alone: set isCupBasedLevel false and no timer" },
         { A, """{ "isCupBasedLevel": false, "items": [ { "kind": "netGoal", "position": [0, 0, 8] }, { "kind": "machine", "position": [0, 0, 2], "target": [0, 1, 1] } ] }""", "levels/layouts/a.json: isNeedMainBall: a net-goal level is played by aiming its machine, so it gives no ball: set isNeedMainBall false" },
+        { A, ZombieLevel(flags: "\"isZombieLevel\": true, \"isCupBasedLevel\": false, \"isNeedMainBall\": false, \"spawnInterval\": 2"), "levels/layouts/a.json: isCupBasedLevel: a zombie level is won by lasting out its timer: set isCupBasedLevel false and isEndWithTimer true" },
+        { A, ZombieLevel(flags: "\"isZombieLevel\": true, \"isNeedMainBall\": false, \"isEndWithTimer\": true, \"EndAfterSeconds\": 20, \"spawnInterval\": 2"), "levels/layouts/a.json: isCupBasedLevel: a zombie level is won by lasting out its timer: set isCupBasedLevel false and isEndWithTimer true" },
+        { A, ZombieLevel(flags: "\"isZombieLevel\": true, \"isCupBasedLevel\": false, \"isEndWithTimer\": true, \"EndAfterSeconds\": 20, \"spawnInterval\": 2"), "levels/layouts/a.json: isNeedMainBall: a zombie level is played by aiming its machine, so it gives no ball: set isNeedMainBall false" },
+        { A, ZombieLevel(flags: "\"isZombieLevel\": true, \"isCupBasedLevel\": false, \"isNeedMainBall\": false, \"isEndWithTimer\": true, \"EndAfterSeconds\": 20"), "levels/layouts/a.json: spawnInterval: a zombie level must say how many seconds pass between two zombies" },
+        { A, ZombieLevel(flags: ZombieFlags.Replace("\"spawnInterval\": 2", "\"spawnInterval\": 0.1")), "levels/layouts/a.json: spawnInterval: must be from 0.5 to 30, got 0.1" },
+        { A, ZombieLevel(", { \"kind\": \"cup\", \"position\": [0, 0, 8] }"), "levels/layouts/a.json: items: a zombie level has no goals: its machine throws at the zombies" },
+        { A, ZombieLevel(", { \"kind\": \"netGoal\", \"position\": [0, 0, 8] }"), "levels/layouts/a.json: items: a zombie level has no goals: its machine throws at the zombies" },
+        { A, ZombieLevel(", { \"kind\": \"lossLine\", \"position\": [0, 0, 5] }"), "levels/layouts/a.json: items: a zombie level needs one machine, at least one spawn and one lossLine (it has 1, 1 and 2)" },
+        { A, $$"""{ {{ZombieFlags}}, "items": [ { "kind": "machine", "position": [0, 0, 1], "target": [0, 0.5, 2.5] }, { "kind": "lossLine", "position": [0, 0, 4] } ] }""", "levels/layouts/a.json: items: a zombie level needs one machine, at least one spawn and one lossLine (it has 1, 0 and 1)" },
+        { A, ZombieLevel(", { \"kind\": \"spawn\", \"position\": [0, 0, 12], \"showLine\": true }"), "levels/layouts/a.json: items[3].showLine: only a lossLine has showLine, not a spawn" },
+        { A, """{ "items": [ { "kind": "cup", "position": [0, 0, 3] }, { "kind": "spawn", "position": [0, 0, 12] } ] }""", "levels/layouts/a.json: isZombieLevel: spawns, a lossLine and spawnInterval belong on a zombie level (isZombieLevel true)" },
+        { A, """{ "spawnInterval": 2, "items": [ { "kind": "cup", "position": [0, 0, 3] } ] }""", "levels/layouts/a.json: isZombieLevel: spawns, a lossLine and spawnInterval belong on a zombie level (isZombieLevel true)" },
         { A, """{ "items": [ { "kind": "cup", "position": [0, 0, 3], "power": 10 } ] }""", "levels/layouts/a.json: items[0].power: only a machine has a power, not a cup" },
         { A, """{ "items": [ { "kind": "net", "position": [0, 0, 3] } ] }""", "levels/layouts/a.json: items: a level won by filling its goals needs a goal besides its pads, rings, rackets and nets" },
         { A, """{ "items": [ { "kind": "cup", "position": [0, 0, 6] }, { "kind": "net", "position": [0, 0, 3], "target": [0, 0, 5] } ] }""", "levels/layouts/a.json: items[1].target: only a pad, a ring, a racket or a machine has a target, not a net" },
@@ -203,7 +221,7 @@ public sealed class LevelCatalogueTests
             {
               // A comment, as hand-written files have.
               "isCupBasedLevel": false, "isNeedMainBall": false, "isBonusLevel": true, "isEndWithTimer": true,
-              "EndAfterSeconds": 12.5, "LastLevel": true, "isZombieLevel": true, "ShowDancingCrowd": true,
+              "EndAfterSeconds": 12.5, "LastLevel": true, "ShowDancingCrowd": true,
               "isHaveSpeachBubble": true, "SpeachBubbleText": "4", "coinPath": "throughRings", "launcher": "jump",
               "items": [
                 { "kind": "target", "position": [-2.5, 0.5, 7], "rotation": [0, 30, 5], "scale": 1.5 },
@@ -218,12 +236,32 @@ public sealed class LevelCatalogueTests
 
         var a = LevelCatalogueLoader.LoadFrom(files).LayoutOf(1);
 
-        Assert.Equal(new LevelLayout("a", false, false, true, true, 12.5f, true, true, true, true, "4", null, a.Items, BallLauncherKind.Jump) { CoinPath = CoinPath.ThroughRings }, a);
+        Assert.Equal(new LevelLayout("a", false, false, true, true, 12.5f, true, false, true, true, "4", null, a.Items, BallLauncherKind.Jump) { CoinPath = CoinPath.ThroughRings }, a);
         Assert.Equal(new PlacedItem(GoalKind.Target, new Vector3(-2.5f, 0.5f, 7f), new Vector3(0f, 30f, 5f), 1.5f, null), a.Items[0]);
         Assert.Equal(new ItemVariation(true, false, true, false, true, false, true, false, true), a.Items[1].Variation);
         Assert.Equal(new ItemVariation(false, true, false, true, false, true, false, true, false), a.Items[2].Variation);
         Assert.Equal(new PlacedItem(GoalKind.Pad, new Vector3(3f, 0f, 4f), new Vector3(0f, 45f, 0f), 0.5f, null, null, new Vector3(3.5f, 1f, 8f)), a.Items[3]);
         Assert.Equal(3, a.GoalCount);
+    }
+
+    [Fact]
+    public void AZombieLevelIsReadAsWritten()
+    {
+        var files = GoodFiles();
+        files[A] = ZombieLevel(", { \"kind\": \"spawn\", \"position\": [-3, 0, 11] }").Replace("\"position\": [0, 0, 4] }", "\"position\": [0, 0, 4], \"showLine\": true }");
+
+        var a = LevelCatalogueLoader.LoadFrom(files).LayoutOf(1);
+
+        Assert.True(a.isZombieLevel);
+        Assert.Equal(2f, a.SpawnInterval);
+        Assert.Equal(20f, a.EndAfterSeconds);
+        Assert.Equal([GoalKind.Machine, GoalKind.Spawn, GoalKind.LossLine, GoalKind.Spawn], a.Items.Select(i => i.Kind));
+        Assert.Equal(new PlacedItem(GoalKind.LossLine, new Vector3(0f, 0f, 4f), Vector3.Zero, 1f, null, ShowLine: true), a.Items[2]);
+        Assert.Equal(new Vector3(-3f, 0f, 11f), a.Items[3].Position);
+        var plain = GoodFiles();
+        plain[A] = ZombieLevel();
+        Assert.False(LevelCatalogueLoader.LoadFrom(plain).LayoutOf(1).Items[2].ShowLine);
+        Assert.Equal(0, a.GoalCount);
     }
 
     /// <summary>Each case: the file replaced and its text, every value at the edge of its range.</summary>
@@ -233,6 +271,8 @@ public sealed class LevelCatalogueTests
         { A, """{ "items": [ { "kind": "can", "position": [6, 5, 12], "scale": 4 } ] }""" },
         { A, """{ "isCupBasedLevel": false, "isEndWithTimer": true, "EndAfterSeconds": 600, "items": [ { "kind": "target", "position": [0, 0, 3] } ] }""" },
         { A, Cups(64) },
+        { A, ZombieLevel(flags: ZombieFlags.Replace("\"spawnInterval\": 2", "\"spawnInterval\": 0.5")) },
+        { A, ZombieLevel(flags: ZombieFlags.Replace("\"spawnInterval\": 2", "\"spawnInterval\": 30")) },
         { A, """{ "isCupBasedLevel": false, "isEndWithTimer": true, "EndAfterSeconds": 5, "items": [ { "kind": "pad", "position": [6, 5, 12], "target": [-6, 0, 0] } ] }""" },
         { Catalogue, Levels("""{ "id": 1, "balls": 1, "layout": "a" }, { "id": 2, "balls": 50, "layout": "b" }""") },
     };
@@ -325,7 +365,11 @@ public sealed class LevelCatalogueTests
         Assert.False(netGoal.isCupBasedLevel || netGoal.isEndWithTimer || netGoal.isNeedMainBall);
         var tennis = Assert.Single(layouts, l => l.Items.Any(i => i.Kind == GoalKind.TennisCourt));
         Assert.False(tennis.isCupBasedLevel || tennis.isEndWithTimer || tennis.isNeedMainBall);
-        var survival = Assert.Single(layouts, l => !l.isCupBasedLevel && l != netGoal && l != tennis);
+        
+        var zombie = Assert.Single(layouts, l => l.isZombieLevel);
+        Assert.False(zombie.isCupBasedLevel || zombie.isNeedMainBall);
+        Assert.True(zombie.isEndWithTimer && zombie.EndAfterSeconds > 0f);
+        var survival = Assert.Single(layouts, l => !l.isCupBasedLevel && l != netGoal && l != tennis && l != zombie);
         Assert.True(survival.isEndWithTimer);
         Assert.True(survival.EndAfterSeconds > 0f);
         Assert.InRange(layouts.Count(l => l.isHaveSpeachBubble), 2, 3);

@@ -69,7 +69,7 @@ public sealed class NetGoalTests
         Assert.True(g.Host.RunUntil(() => NetTargatGoal.CollectedBalls_local == 1, HeadlessHost.FramesFor(4)));
         var ball = Machine!.instBall!;
         var inAt = g.Host.SimulatedSeconds;
-        Assert.True(g.Host.RunUntil(() => ball.IsDestroyed, HeadlessHost.FramesFor(2)));
+        Assert.True(g.Host.RunUntil(() => TemplatePool.IsGone(ball), HeadlessHost.FramesFor(2)));
         Assert.InRange(g.Host.SimulatedSeconds - inAt, NetTargatGoal.ConfettiSeconds - 0.02, NetTargatGoal.ConfettiSeconds + 0.04);
         Assert.Equal(1, Store.GetInt(Consts.ScoredBalls));
     }
@@ -82,7 +82,7 @@ public sealed class NetGoalTests
         Assert.True(g.Host.RunUntil(() => Machine!.instBall is not null, HeadlessHost.FramesFor(2)));
         var first = Machine!.instBall!;
         var thrownAt = g.Host.SimulatedSeconds;
-        Assert.True(g.Host.RunUntil(() => first.IsDestroyed, HeadlessHost.FramesFor(4)));
+        Assert.True(g.Host.RunUntil(() => TemplatePool.IsGone(first), HeadlessHost.FramesFor(4)));
         Assert.InRange(g.Host.SimulatedSeconds - thrownAt, Machine.ballLifetime - 0.02, Machine.ballLifetime + 0.04);
 
         g.Host.RunSeconds(6);
@@ -190,8 +190,9 @@ public sealed class NetGoalTests
         Assert.True(g.Host.RunUntil(() => Machine.instBall != first, HeadlessHost.FramesFor(2)));
         g.Host.Step();
 
-        Assert.True(firstShadow.IsDestroyed);
-        Assert.False(first!.IsDestroyed);
+        // Hidden, to come back when its ball is thrown again.
+        Assert.False(firstShadow.ActiveInHierarchy);
+        Assert.False(TemplatePool.IsGone(first));
         var shadow = Assert.Single(ShadowManager.inst.shadows_machineball);
         Assert.Same(Machine.instBall!.GetComponent<CreateShadowAndFollowThis>()!.CreatedShadow, shadow);
     }

@@ -34,8 +34,16 @@ public static class LevelTemplates
         });
         var baskets = new SceneObject[layout.Multicolour?.Colours ?? 0];
         var movers = new List<ObjectStatus_LevelVariation>();
+        var spawnPoints = new List<SceneObject>();
         foreach (var item in layout.Items)
         {
+            if (item.Kind == GoalKind.Spawn)
+            {
+                var point = new SceneObject("Spawn Point", level.Transform);
+                point.Transform.LocalPosition = item.Position;
+                spawnPoints.Add(point);
+                continue;
+            }
             if (item.Kind is GoalKind.Pad or GoalKind.Ring or GoalKind.Racket)
             {
                 PlaceJumper(level.Transform, item);
@@ -53,6 +61,8 @@ public static class LevelTemplates
                 baskets[colour] = goal;
         }
         descriptor.VariationSelector = [.. movers];
+        if (spawnPoints.Count > 0)
+            ZombieModel.BuildSpawner(new SceneObject(ZombieModel.SpawnerName, level.Transform), [.. spawnPoints], layout.SpawnInterval);
         if (layout.Launcher != BallLauncherKind.Swipe)
             level.AddComponent(new LevelBall { ballPrefab = layout.Launcher == BallLauncherKind.Drag ? GameTemplates.DragBall : GameTemplates.JumpBall });
         if (layout.Multicolour is { } setup)
@@ -148,7 +158,7 @@ public static class LevelTemplates
 
     /// <summary>
     /// The pieces that are no cup: a net goal (won by the machine's balls), the machine with its aim
-    /// point standing apart, a net, or the tennis rally (whose serves earn no diamond on a bonus level). A machine stands with its barrel away from the thrower.
+    /// point standing apart, a net, the tennis rally (whose serves earn no diamond on a bonus level), or a zombie level's loss line. A machine stands with its barrel away from the thrower.
     /// </summary>
     static void PlaceFixture(Transform parent, PlacedItem item, bool bonus)
     {
@@ -166,6 +176,9 @@ public static class LevelTemplates
                 break;
             case GoalKind.TennisCourt:
                 TennisModel.Build(fixture, bonus);
+                break;
+            case GoalKind.LossLine:
+                ZombieModel.BuildLossLine(fixture, item.ShowLine);
                 break;
             case GoalKind.Machine:
                 var aim = new SceneObject(MachineModel.AimName, parent);
