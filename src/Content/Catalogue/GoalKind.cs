@@ -20,4 +20,6 @@ public enum GoalKind
     Machine,
     /// <summary>Not a goal: a low net across the court that a thrown ball must clear.</summary>
     Net,
+    /// <summary>Not a goal: the egg climb's tower, which the player turns under a bouncing egg; the egg above its top wins.</summary>
+    EggTower,
 }

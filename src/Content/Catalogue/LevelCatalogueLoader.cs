@@ -48,7 +48,12 @@ public static class LevelCatalogueLoader
         ["netGoal"] = GoalKind.NetGoal,
         ["machine"] = GoalKind.Machine,
         ["net"] = GoalKind.Net,
+        ["eggTower"] = GoalKind.EggTower,
     };
+
+    /// <summary>How many platforms an egg tower may have: enough to climb, and no more than its tallest goal builds.</summary>
+    public const int MinPlatforms = 5;
+    public const int MaxPlatforms = 50;
 
     /// <summary>The push a machine may give: its aim point's position times this.</summary>
     public const float MinPower = 1f;
@@ -74,7 +79,7 @@ public static class LevelCatalogueLoader
         ["jump"] = BallLauncherKind.Jump,
     };
 
-    static readonly string[] ItemFields = ["kind", "position", "rotation", "scale", "colour", "variation", "target", "power"];
+    static readonly string[] ItemFields = ["kind", "position", "rotation", "scale", "colour", "variation", "target", "power", "platforms"];
     static readonly string[] EntryFields = ["id", "balls", "layout"];
     static readonly string[] MulticolourFields = ["colours", "ballFlags"];
 
@@ -241,7 +246,17 @@ public static class LevelCatalogueLoader
         if (netGoals > 1 || machines > 1 || netGoals != machines)
             throw file.Fail("items", $"a net goal and its ball machine come as one pair (the level has {netGoals} netGoal and {machines} machine)");
         var needMainBall = file.Flag(root, "isNeedMainBall", true);
-        if (netGoals == 1)
+        var towers = items.Count(static i => i.Kind == GoalKind.EggTower);
+        if (towers > 0)
+        {
+            if (towers > 1 || items.Count > 1)
+                throw file.Fail("items", "an egg-climb level holds its one eggTower and nothing else");
+            if (cupBased || timer)
+                throw file.Fail("isCupBasedLevel", "an egg-climb level is won at the top of its tower: set isCupBasedLevel false and no timer");
+            if (needMainBall)
+                throw file.Fail("isNeedMainBall", "an egg-climb level is played by turning its tower, so it gives no ball: set isNeedMainBall false");
+        }
+        else if (netGoals == 1)
         {
             if (cupBased || timer)
                 throw file.Fail("isCupBasedLevel", "a net-goal level is won by its net goal alone: set isCupBasedLevel false and no timer");
@@ -316,8 +331,20 @@ public static class LevelCatalogueLoader
             power = file.NumberIn(p, at + ".power", MinPower, MaxPower);
         else if (kind != GoalKind.Machine && item.TryGetProperty("power", out _))
             throw file.Fail(at + ".power", $"only a machine has a power, not a {kindName}");
+        var platforms = PlacedItem.DefaultPlatforms;
+        if (kind == GoalKind.EggTower)
+        {
+            if (item.TryGetProperty("rotation", out _) || item.TryGetProperty("scale", out _))
+                throw file.Fail(at, "an eggTower stands upright at its own size: it takes no rotation or scale");
+            if (item.TryGetProperty("platforms", out var pl))
+                platforms = file.IntegerIn(pl, at + ".platforms", MinPlatforms, MaxPlatforms);
+        }
+        else if (item.TryGetProperty("platforms", out _))
+        {
+            throw file.Fail(at + ".platforms", $"only an eggTower has platforms, not a {kindName}");
+        }
         var variation = item.TryGetProperty("variation", out var v) ? ReadVariation(file, v, at + ".variation") : null;
-        return new PlacedItem(kind, position, rotation, scale, colour, variation, target, power);
+        return new PlacedItem(kind, position, rotation, scale, colour, variation, target, power, platforms);
     }
 
     static Vector3 CourtPoint(LevelJsonSource file, JsonElement element, string at)

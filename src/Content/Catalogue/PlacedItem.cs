@@ -6,6 +6,10 @@ namespace Corvel.DuzuRura.Content;
 /// A goal on a layout: where it stands on the floor (its foot, y = 0 on the court), its turn in
 /// Euler degrees, a uniform scale, for a coloured basket its colour index, and the motion it may take on
 /// replays, if any; for a jump pad or ring, the spot it lobs balls onto; for a ball machine, its aim
-/// point, whose position times the machine's power is the push each ball gets.
+/// point, whose position times the machine's power is the push each ball gets; for an egg tower, how
+/// many platforms it has.
 /// </summary>
-public sealed record PlacedItem(GoalKind Kind, Vector3 Position, Vector3 Rotation, float Scale, int? Colour, ItemVariation? Variation = null, Vector3? Target = null, float Power = BallThrowerMachine.DefaultPower);
+public sealed record PlacedItem(GoalKind Kind, Vector3 Position, Vector3 Rotation, float Scale, int? Colour, ItemVariation? Variation = null, Vector3? Target = null, float Power = BallThrowerMachine.DefaultPower, int Platforms = PlacedItem.DefaultPlatforms)
+{
+    public const int DefaultPlatforms = 20;
+}

@@ -18,6 +18,8 @@ public sealed class LocalLevelManager : Behaviour
     public SceneObject[] LastObjects = [];
     public bool isHaveSpeachBubble;
     public string SpeachBubbleText = "";
+    /// <summary>A level that cannot be continued mid-play (no balls to add): the lose panel's paid continue starts it over, and says so.</summary>
+    public bool ContinueRestartsLevel;
     public static LocalLevelManager? inst;
 
     static LocalLevelManager() => StaticState.Register(static () => inst = null);

@@ -30,6 +30,8 @@ public static class LevelTemplates
             isHaveSpeachBubble = layout.isHaveSpeachBubble,
             SpeachBubbleText = layout.SpeachBubbleText,
             HittedMaterial = BasketModel.HitMaterial,
+            // The climb cannot take more balls: what the lose panel sells is a fresh start.
+            ContinueRestartsLevel = layout.Items.Any(static i => i.Kind == GoalKind.EggTower),
         });
         var baskets = new SceneObject[layout.Multicolour?.Colours ?? 0];
         var movers = new List<ObjectStatus_LevelVariation>();
@@ -147,7 +149,7 @@ public static class LevelTemplates
 
     /// <summary>
     /// The pieces that are no cup: a net goal (won by the machine's balls), the machine with its aim
-    /// point standing apart, or a net. A machine stands with its barrel away from the thrower.
+    /// point standing apart, a net, or the egg climb's tower. A machine stands with its barrel away from the thrower.
     /// </summary>
     static void PlaceFixture(Transform parent, PlacedItem item)
     {
@@ -162,6 +164,9 @@ public static class LevelTemplates
                 break;
             case GoalKind.Net:
                 NetModel.Build(fixture);
+                break;
+            case GoalKind.EggTower:
+                EggTowerModel.Build(fixture, item.Platforms);
                 break;
             case GoalKind.Machine:
                 var aim = new SceneObject(MachineModel.AimName, parent);
