@@ -4,15 +4,22 @@ using Corvel.Engine;
 namespace Corvel.DuzuRura.App;
 
 /// <summary>
-/// On an egg-climb level, turns the tower with sideways drags, as a player does: while the egg
-/// rises, the next platform above it is brought into its path (turning earlier would take away the
-/// platform it is about to land on).
+/// On an egg-climb level, turns the tower with sideways drags, as a player does, so that the
+/// platform above the one the egg last climbed from lies in its path: while the egg rises, or once
+/// it is above that platform (turning earlier would take away the platform it is about to land on).
+/// When every platform must be touched, it turns only as the egg comes down, and goes back for
+/// one the egg skipped all the same.
 /// </summary>
 internal sealed class EggSteer(World world, SyntheticInput input)
 {
     const int DragFrames = 10;
     /// <summary>Close enough: well inside a platform's width at the egg's reach.</summary>
     const float ToleranceDegrees = 4f;
+    /// <summary>
+    /// Above the egg's height at its last counted bounce by more than the egg's reach into a
+    /// platform's volume, so the platform it bounced from, from above or below, is never the next.
+    /// </summary>
+    const float Clearance = 0.5f;
     static readonly Vector2 FingerStart = new(540f, 120f);
 
     /// <summary>Queues a drag when the next platform is off the egg's path; false when there is no climb to steer.</summary>
@@ -23,8 +30,14 @@ internal sealed class EggSteer(World world, SyntheticInput input)
         if (generator is null || manager?.player is not { ActiveSelf: true } egg || manager.gameOver)
             return false;
         var turner = generator.parent?.GetComponent<RotateLevel>();
-        if (turner is null || egg.GetComponent<Player>()?.rb is not { Velocity.Y: > 0f }
-            || NextPlatform(generator, egg.Transform.Position.Y) is not { } next)
+        if (turner is null || egg.GetComponent<Player>()?.rb is not { } body
+            || NextPlatform(generator, manager) is not { } next)
+            return true;
+        var rising = body.Velocity.Y > 0f;
+        var above = egg.Transform.Position.Y > next.Transform.Position.Y;
+        // Touching every platform: turn only as the egg comes down onto the next, so that it never
+        // rises into a higher one from below and skips one.
+        if (manager.RandomOption == 3 ? rising || !above : !rising && !above)
             return true;
         var delta = TurnOnto(next, egg);
         if (MathF.Abs(delta) < ToleranceDegrees)
@@ -35,12 +48,20 @@ internal sealed class EggSteer(World world, SyntheticInput input)
         return true;
     }
 
-    /// <summary>The lowest platform above the egg.</summary>
-    static Platform? NextPlatform(LevelGenerator generator, float height)
+    /// <summary>
+    /// The lowest platform above the last counted bounce; when the goal is to touch every
+    /// platform, the lowest one not yet touched, even below the egg (a stray bounce off a higher
+    /// platform that happened to lie in the path skips one).
+    /// </summary>
+    static Platform? NextPlatform(LevelGenerator generator, EGGGameManager manager)
     {
-        foreach (var platform in generator.Platforms)
+        var above = manager.lastHeight + Clearance;
+        var everyOne = manager.RandomOption == 3;
+        // The base platform, first in the list, is where the egg starts.
+        for (var i = 1; i < generator.Platforms.Count; i++)
         {
-            if (platform.Transform.Position.Y > height)
+            var platform = generator.Platforms[i];
+            if (everyOne ? platform.forOnceHitted : platform.Transform.Position.Y > above)
                 return platform;
         }
         return null;

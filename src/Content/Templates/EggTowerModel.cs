@@ -123,7 +123,7 @@ public static class EggTowerModel
         HangCamera(root, egg, foot);
 
         var manager = root.AddComponent(new EGGGameManager { finishLine = finish, player = egg, totalHeight = platforms, plusEffect = PlusOne });
-        root.AddComponent(new LevelGenerator { platform = Platform, parent = tower, pole = column, finishLine = finish, startRotation = 0, rotationMin = 60, rotationMax = 150 });
+        root.AddComponent(new LevelGenerator { platform = Platform, parent = tower, pole = column, finishLine = finish, rotationMin = 60, rotationMax = 150 });
         return manager;
     }
 

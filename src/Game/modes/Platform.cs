@@ -24,6 +24,8 @@ public sealed class Platform : Behaviour
     public Template? Collect5MoreBallsText;
     public static bool ShowForOncec = true;
 
+    Material? plainCircle;
+
     static Platform() => StaticState.Register(static () => ShowForOncec = true);
 
     protected override void Start() => manager = EGGGameManager.inst;
@@ -78,7 +80,16 @@ public sealed class Platform : Behaviour
         diamond = hasDiamond;
         bouncePad?.SetActive(false);
         if (hasDiamond)
+        {
+            // A platform given a diamond after its first set-up loses the pad it may have drawn.
+            diamondHolder?.SetActive(true);
+            if (hasBouncePad && circleImage is not null)
+                circleImage.Material = plainCircle;
+            hasBouncePad = false;
             return;
+        }
+        if (circleImage is not null)
+            plainCircle ??= circleImage.Material;
         diamondHolder?.SetActive(false);
         // Drawn every time, so the tower's later draws do not depend on where pads may stand.
         if (GameRandom.Range(0, bouncePadChance) == 0 && canHaveBouncePad)
