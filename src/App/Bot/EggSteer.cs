@@ -7,8 +7,8 @@ namespace Corvel.DuzuRura.App;
 /// On an egg-climb level, turns the tower with sideways drags, as a player does, so that the
 /// platform above the one the egg last climbed from lies in its path: while the egg rises, or once
 /// it is above that platform (turning earlier would take away the platform it is about to land on).
-/// When every platform must be touched, it turns only as the egg comes down, and goes back for
-/// one the egg skipped all the same.
+/// On a goal of diamonds or of every platform it turns only as the egg comes down; for every
+/// platform it goes back for one the egg skipped all the same.
 /// </summary>
 internal sealed class EggSteer(World world, SyntheticInput input)
 {
@@ -35,9 +35,9 @@ internal sealed class EggSteer(World world, SyntheticInput input)
             return true;
         var rising = body.Velocity.Y > 0f;
         var above = egg.Transform.Position.Y > next.Transform.Position.Y;
-        // Touching every platform: turn only as the egg comes down onto the next, so that it never
-        // rises into a higher one from below and skips one.
-        if (manager.RandomOption == 3 ? rising || !above : !rising && !above)
+        // A goal of diamonds or of every platform: turn only as the egg comes down onto the next,
+        // so that it does not rise into a higher one from below and skip what lay between.
+        if (manager.RandomOption is 1 or 2 or 3 ? rising || !above : !rising && !above)
             return true;
         var delta = TurnOnto(next, egg);
         if (MathF.Abs(delta) < ToleranceDegrees)

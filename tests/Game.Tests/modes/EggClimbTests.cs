@@ -9,12 +9,10 @@ namespace Corvel.DuzuRura.Tests.Modes;
 [Collection("Static game state")]
 public sealed class EggClimbTests
 {
-    /// <summary>Turns the tower a quarter away with a drag while the egg rises off the base platform, so nothing is under it when it comes down.</summary>
     static void TurnTheBaseAway(EggClimbWorld w)
     {
-        Assert.True(w.WaitUntil(() => EggClimbWorld.Manager.currentHeight >= 1 && w.Egg.GetComponent<Player>()!.rb!.Velocity.Y > 0f, 3));
-        w.Game.Input.Drag(ShippedGame.FingerStart, ShippedGame.FingerStart + new Vector2(225f, 0f), 6);
-        Assert.True(w.WaitUntil(() => w.Game.Input.IsIdle, 30));
+        Assert.True(w.WaitUntil(() => EggClimbWorld.Manager.currentHeight >= 1 && w.Egg.GetComponent<Player>()!.rb!.Velocity.Y > 0f, 3), w.State);
+        w.TurnAllAway();
     }
 
     [Fact]
@@ -46,7 +44,7 @@ public sealed class EggClimbTests
         var m = EggClimbWorld.Manager;
         TurnTheBaseAway(w);
 
-        Assert.True(w.WaitUntil(() => EggClimbWorld.Ui.IsLosePanelOpen, 4));
+        Assert.True(w.WaitUntil(() => EggClimbWorld.Ui.IsLosePanelOpen, 4), w.State + " yaw " + w.Tower.parent!.Transform.EulerAngles.Y);
         Assert.False(w.Egg.ActiveSelf);
         Assert.True(m.gameOver);
         Assert.Equal(GameState.GameOver, GameManager.gameState);
@@ -61,13 +59,11 @@ public sealed class EggClimbTests
         var w = new EggClimbWorld(arrange: () => Store.SetInt(Consts.AvilableCoins, 500));
         var first = EggClimbWorld.Manager;
         TurnTheBaseAway(w);
-        Assert.True(w.WaitUntil(() => EggClimbWorld.Ui.IsLosePanelOpen, 4));
+        Assert.True(w.WaitUntil(() => EggClimbWorld.Ui.IsLosePanelOpen, 4), w.State + " yaw " + w.Tower.parent!.Transform.EulerAngles.Y);
         var panel = EggClimbWorld.Ui.gameOverUI!;
-        foreach (var name in new[] { "Video balls", "Video continue", "Refill" })
-        {
-            var caption = ButtonTaps.Named(panel, name)!.GetComponentInChildren<Label>(includeInactive: true)!;
-            Assert.Equal(GameOverManager.RestartKey, caption.GetComponent<LocalizedLabel>()!.Key);
-        }
+        // Every offer that would continue the level says it starts it over.
+        Assert.Equal(3, GameOverManager.inst!.ContinueCaptions.Length);
+        Assert.All(GameOverManager.inst.ContinueCaptions, static c => Assert.Equal(GameOverManager.RestartKey, c.Key));
         var refill = ButtonTaps.Named(panel, "Refill")!;
         Assert.Equal("Restart level", refill.GetComponentInChildren<Label>()!.Text);
         var price = GameOverManager.inst!.RefillAmountForCurrentLevel;
@@ -130,17 +126,19 @@ public sealed class EggClimbTests
         for (var i = built.Count - 3; i < built.Count; i++)
             Assert.False(built[i].hasBouncePad, $"a pad on platform {i}, one of the last three");
         // The first turn comes from the upper half of the range.
-        var step = MathF.Abs(Turn(built[2]) - Turn(built[1]));
-        Assert.InRange(step, (tower.rotationMin + tower.rotationMax) / 2, tower.rotationMax - 1);
+        var step = MathF.Abs(Turned(built[1], built[2]));
+        Assert.InRange(step, (tower.rotationMin + tower.rotationMax) / 2 - 0.01f, tower.rotationMax - 1 + 0.01f);
         for (var i = 2; i < built.Count; i++)
             Assert.Equal(tower.yOffset, built[i].Transform.LocalPosition.Y - built[i - 1].Transform.LocalPosition.Y, 3);
         Assert.Equal(built[^1].Transform.Position.Y, EggClimbWorld.Manager.finishLine!.Transform.Position.Y, 3);
     }
 
-    /// <summary>A platform's turn against the tower, unwrapped so that steps compare as drawn.</summary>
-    static float Turn(Platform p) => p.Transform.LocalRotation.Y < 0f ? -Yaw(p) : Yaw(p);
-
-    static float Yaw(Platform p) => 2f * MathF.Acos(Math.Clamp(MathF.Abs(p.Transform.LocalRotation.W), 0f, 1f)) * 180f / MathF.PI;
+    /// <summary>The turn from one platform to the next, from -180 to 180 degrees.</summary>
+    static float Turned(Platform from, Platform to)
+    {
+        var d = (to.Transform.LocalEulerAngles.Y - from.Transform.LocalEulerAngles.Y) % 360f;
+        return d > 180f ? d - 360f : d < -180f ? d + 360f : d;
+    }
 
     [Fact]
     public void In_the_first_pass_no_goal_is_drawn_the_hint_shows_once_and_the_circles_start_at_one()
@@ -174,15 +172,30 @@ public sealed class EggClimbTests
         var w = new EggClimbWorld();
         var hop = SoundManager.inst!.jumpAudio_Eggup!;
         var m = EggClimbWorld.Manager;
-        Assert.True(w.WaitUntil(() => m.currentHeight == 1, 3));
-        Assert.Equal(1.05f, hop.Pitch, 4);
-        var bar = m.progressBar!.FillAmount;
+        var (pitch, height, last, fill) = (hop.Pitch, m.currentHeight, m.lastHeight, m.progressBar!.FillAmount);
+        int counted = 0, uncounted = 0;
+        // Left alone, the egg climbs what lies in its path and then keeps coming down on one platform.
+        w.Host.RunUntil(() =>
+        {
+            if (m.currentHeight > height)
+            {
+                counted++;
+                Assert.Equal(pitch * 1.05f, hop.Pitch, 4);
+                Assert.True(m.progressBar.FillAmount > fill);
+            }
+            else if (hop.Pitch != pitch)
+            {
+                uncounted++;
+                Assert.Equal(1f, hop.Pitch);
+                Assert.Equal(last, m.lastHeight);
+                Assert.Equal(fill, m.progressBar.FillAmount);
+            }
+            (pitch, height, last, fill) = (hop.Pitch, m.currentHeight, m.lastHeight, m.progressBar.FillAmount);
+            return false;
+        }, HeadlessHost.FramesFor(6));
 
-        // Left alone, the egg comes down on the same base platform: no higher, so nothing counts.
-        var lastHeight = m.lastHeight;
-        Assert.True(w.WaitUntil(() => hop.Pitch == 1f, 3));
-        Assert.Equal(1, m.currentHeight);
-        Assert.Equal(lastHeight, m.lastHeight);
-        Assert.Equal(bar, m.progressBar.FillAmount);
+        Assert.True(counted >= 1);
+        Assert.True(uncounted >= 1);
+        Assert.False(EggClimbWorld.Ended);
     }
 }
