@@ -21,8 +21,8 @@ public static class EggTowerModel
     public const float EggRadius = 0.25f;
     public const float EggStartHeight = 0.7f;
     /// <summary>Where the camera looks from, against the tower's foot, and its look down.</summary>
-    static readonly Vector3 CameraOffset = new(0f, 3.4f, -6.4f);
-    static readonly Vector3 CameraAngles = new(14f, 0f, 0f);
+    static readonly Vector3 CameraOffset = new(0f, 4f, -9.6f);
+    static readonly Vector3 CameraAngles = new(12f, 0f, 0f);
 
     static Mesh? slab, disc, pole, ring, gem, pad, shell;
     static Material? slabLook, discLook, padLook, poleLook, gold, gemLook, eggLook, touched;
@@ -137,6 +137,6 @@ public static class EggTowerModel
         camera.Transform.SetParent(rig.Transform);
         camera.Transform.Position = foot + CameraOffset;
         camera.Transform.EulerAngles = CameraAngles;
-        rig.AddComponent(new CameraController { player = egg, offset = 1.2f, movespeed = 8f });
+        rig.AddComponent(new CameraController { player = egg, offset = 1.5f, movespeed = 8f });
     }
 }

@@ -115,9 +115,11 @@ public sealed class EGGGameManager : Behaviour
             inst = null;
     }
 
-    /// <summary>The progress display, circles and bubble are the HUD's, which the level borrows.</summary>
+    /// <summary>The progress display, circles, diamond counter and bubble are the HUD's, which the level borrows.</summary>
     void WireInterface()
     {
+        // The HUD's diamond counter; no ball is thrown here, so it counts the climb's diamonds.
+        diamondCount ??= BallManager.inst?.ScaredBallsText;
         if (UIManager.inst?.levelProgressBar is { } bar)
         {
             progressBar ??= bar.filledSlider;
@@ -192,8 +194,7 @@ public sealed class EGGGameManager : Behaviour
 
     public void AddDiamonds(int count)
     {
-        var total = Store.GetInt("Diamonds", 0) + count;
-        Store.SetInt("Diamonds", total);
+        var total = StoredBalance.Add("Diamonds", count);
         diamondCount?.SetNumber(total);
     }
 
