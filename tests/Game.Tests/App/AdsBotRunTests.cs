@@ -77,7 +77,9 @@ public sealed class AdsBotRunTests
 
         // A key comes with about a third of the levels that have a basket; with this seed the thirty levels
         // fill the holder at least once, whatever the videos watched or declined do to the later draws.
-        var (code, summary, log, _) = RunBot(data, "--headless", "--bot", "--play-levels", "30", "--seed", "3", "--ads", mode);
+        // The egg climbs draw their towers from the same source and carry no key, so seed 3 no longer
+        // fills the holder in thirty levels when videos are declined; seed 5 does in every mode.
+        var (code, summary, log, _) = RunBot(data, "--headless", "--bot", "--play-levels", "30", "--seed", "5", "--ads", mode);
 
         Assert.Equal(0, code);
         Assert.Equal("bot: won 30 of 30 levels (lost 0)", summary);
