@@ -7,8 +7,8 @@ namespace Corvel.DuzuRura.App;
 /// On an egg-climb level, turns the tower with sideways drags, as a player does, so that the
 /// platform above the one the egg last climbed from lies in its path: while the egg rises, or once
 /// it is above that platform (turning earlier would take away the platform it is about to land on).
-/// On a goal of diamonds or of every platform it turns only as the egg comes down; for every
-/// platform it goes back for one the egg skipped all the same.
+/// When every platform must be touched, it turns only as the egg comes down, and goes back for
+/// one the egg skipped all the same.
 /// </summary>
 internal sealed class EggSteer(World world, SyntheticInput input)
 {
@@ -20,9 +20,14 @@ internal sealed class EggSteer(World world, SyntheticInput input)
     /// platform's volume, so the platform it bounced from, from above or below, is never the next.
     /// </summary>
     const float Clearance = 0.5f;
+    /// <summary>How long (in frames) without a counted bounce before it tries something else.</summary>
+    const int StallFrames = 600;
     static readonly Vector2 FingerStart = new(540f, 120f);
 
     /// <summary>Queues a drag when the next platform is off the egg's path; false when there is no climb to steer.</summary>
+    float countedHeight = float.NaN;
+    int stalledFrames;
+
     public bool TrySteer()
     {
         var generator = world.FindFirst<LevelGenerator>();
@@ -35,11 +40,22 @@ internal sealed class EggSteer(World world, SyntheticInput input)
             return true;
         var rising = body.Velocity.Y > 0f;
         var above = egg.Transform.Position.Y > next.Transform.Position.Y;
-        // A goal of diamonds or of every platform: turn only as the egg comes down onto the next,
-        // so that it does not rise into a higher one from below and skip what lay between.
-        if (manager.RandomOption is 1 or 2 or 3 ? rising || !above : !rising && !above)
+        // Touching every platform: turn only as the egg comes down onto the next, so that it never
+        // rises into a higher one from below and skips one.
+        if (manager.RandomOption == 3 ? rising || !above : !rising && !above)
             return true;
         var delta = TurnOnto(next, egg);
+        // Stuck bouncing with no count for a long while, it tries a quarter turn, as a player would.
+        if (manager.lastHeight != countedHeight)
+        {
+            countedHeight = manager.lastHeight;
+            stalledFrames = 0;
+        }
+        else if (++stalledFrames > StallFrames)
+        {
+            stalledFrames = 0;
+            delta = 90f;
+        }
         if (MathF.Abs(delta) < ToleranceDegrees)
             return true;
         // A drag to the left turns the tower by a positive angle.
@@ -64,7 +80,9 @@ internal sealed class EggSteer(World world, SyntheticInput input)
             if (everyOne ? platform.forOnceHitted : platform.Transform.Position.Y > above)
                 return platform;
         }
-        return null;
+        // Touched from below, the top platform may leave nothing above the last count: the egg must
+        // still come down on it to reach the line.
+        return generator.Platforms.Count > 1 ? generator.Platforms[^1] : null;
     }
 
     /// <summary>The turn, in degrees from -180 to 180, that brings the platform's slab under the egg.</summary>

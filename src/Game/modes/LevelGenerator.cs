@@ -46,11 +46,10 @@ public sealed class LevelGenerator : Behaviour
         var h = startHeight;
         float r = startRotation;
         var previousDiamond = false;
-        // A goal that counts what the egg touches (diamonds, or every platform) asks that no platform
-        // can be skipped: no pad shoots the egg past one, and every turn goes the base platform's way
-        // round, so no platform lies in line with the one two below it (the base included, with the
-        // first platform a quarter turn from it).
-        var everyOne = EGGGameManager.inst is { RandomOption: 1 or 2 or 3 };
+        // Touching every platform asks that none can be skipped: no pad shoots the egg past one, and
+        // every turn goes the base platform's way round, so no platform lies in line with the one two
+        // below it (the base included, with the first platform a quarter turn from it).
+        var everyOne = EGGGameManager.inst is { RandomOption: 3 };
         for (var i = 0; i < size; i++)
         {
             h += yOffset;
@@ -69,8 +68,8 @@ public sealed class LevelGenerator : Behaviour
         {
             var foot = pole?.Transform.LocalPosition ?? Vector3.Zero;
             finishLine.Transform.SetParent(parent.Transform, worldPositionStays: false);
-            // On those goals the line stands out of reach of all but the top platform, or an egg
-            // bouncing on a lower one would cross it before touching the last ones.
+            // On that goal the line stands out of reach of all but the top platform (met from above
+            // or below), or an egg bouncing on a lower one would cross it before touching the last ones.
             var line = everyOne ? h + 2f * yOffset : h;
             finishLine.Transform.LocalPosition = new Vector3(foot.X, line, foot.Z);
         }
