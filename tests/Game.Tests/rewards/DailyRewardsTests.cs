@@ -190,7 +190,8 @@ public sealed class DailyRewardsTests
         using var data = new TemporaryDirectory();
 
         var (code, output, _) = AppProcess.Run(
-            ["--headless", "--bot", "--ads", "reward", "--play-levels", "30", "--seed", "3", "--data-dir", data.Path, "--time-url", server.Address],
+            // Seed 5, as the thirty-level locker runs take since the egg climbs draw from the same source.
+            ["--headless", "--bot", "--ads", "reward", "--play-levels", "30", "--seed", "5", "--data-dir", data.Path, "--time-url", server.Address],
             needsDisplay: false);
 
         Assert.Equal(0, code);
