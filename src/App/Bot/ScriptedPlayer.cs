@@ -5,7 +5,7 @@ namespace Corvel.DuzuRura.App;
 
 /// <summary>
 /// Plays the game through the same synthetic touches a person's finger would make: it drags the
-/// aim onto the nearest open goal (or the ball machine's aim onto its net goal), releases, waits for the next ball, and at a level's end presses
+/// aim onto the nearest open goal (or the ball machine's aim onto its net goal, or an egg tower's next platform under the egg), releases, waits for the next ball, and at a level's end presses
 /// Continue (or Replay after a loss). It takes each end screen's video offer first (doubling a
 /// win's coins, continuing a lost level), takes each level's go at the prize machine and gets past
 /// every advertisement the game shows.
@@ -25,6 +25,7 @@ internal sealed class ScriptedPlayer(World world, SyntheticInput input)
     readonly RacketPlayer rackets = new(world, input);
     readonly MachineSteer steer = new(world, input);
     readonly TennisSwiper tennis = new(input);
+    readonly EggSteer climb = new(world, input);
     UIManager? endedScreen;
     bool offerTaken;
     bool counted;
@@ -68,7 +69,7 @@ internal sealed class ScriptedPlayer(World world, SyntheticInput input)
         if (endedScreen is not null && !counted)
             Count();
         endedScreen = null;
-        if (GameManager.gameState == GameState.Playing && !bonusBalls.TakeOffer() && !prizes.OpenForThisLevel() && !steer.TrySteer() && !tennis.TrySwipe())
+        if (GameManager.gameState == GameState.Playing && !bonusBalls.TakeOffer() && !prizes.OpenForThisLevel() && !steer.TrySteer() && !tennis.TrySwipe() && !climb.TrySteer())
             Throw();
     }
 

@@ -26,4 +26,6 @@ public enum GoalKind
     Spawn,
     /// <summary>Not a goal: the line in front of the machine that a zombie must not cross.</summary>
     LossLine,
+    /// <summary>Not a goal: the egg climb's tower, which the player turns under a bouncing egg; the egg above its top wins.</summary>
+    EggTower,
 }

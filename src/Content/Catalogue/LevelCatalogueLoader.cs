@@ -51,11 +51,17 @@ public static class LevelCatalogueLoader
         ["tennisCourt"] = GoalKind.TennisCourt,
         ["spawn"] = GoalKind.Spawn,
         ["lossLine"] = GoalKind.LossLine,
+        ["eggTower"] = GoalKind.EggTower,
     };
 
     /// <summary>How often zombies may come on: fewer than one every half second swamps the machine.</summary>
     public const float MinSpawnInterval = 0.5f;
     public const float MaxSpawnInterval = 30f;
+
+
+    /// <summary>How many platforms an egg tower may have: enough to climb, and no more than its tallest goal builds.</summary>
+    public const int MinPlatforms = 5;
+    public const int MaxPlatforms = 50;
 
     /// <summary>The push a machine may give: its aim point's position times this.</summary>
     public const float MinPower = 1f;
@@ -81,7 +87,7 @@ public static class LevelCatalogueLoader
         ["jump"] = BallLauncherKind.Jump,
     };
 
-    static readonly string[] ItemFields = ["kind", "position", "rotation", "scale", "colour", "variation", "target", "power", "showLine"];
+    static readonly string[] ItemFields = ["kind", "position", "rotation", "scale", "colour", "variation", "target", "power", "showLine", "platforms"];
     static readonly string[] EntryFields = ["id", "balls", "layout"];
     static readonly string[] MulticolourFields = ["colours", "ballFlags"];
 
@@ -246,6 +252,7 @@ public static class LevelCatalogueLoader
         var netGoals = items.Count(static i => i.Kind == GoalKind.NetGoal);
         var machines = items.Count(static i => i.Kind == GoalKind.Machine);
         var needMainBall = file.Flag(root, "isNeedMainBall", true);
+        var towers = items.Count(static i => i.Kind == GoalKind.EggTower);
         var zombie = file.Flag(root, "isZombieLevel", false);
         var spawns = items.Count(static i => i.Kind == GoalKind.Spawn);
         var lines = items.Count(static i => i.Kind == GoalKind.LossLine);
@@ -280,6 +287,15 @@ public static class LevelCatalogueLoader
                 throw file.Fail("isCupBasedLevel", "a tennis level is won by a return off the opponent alone: set isCupBasedLevel false and no timer");
             if (needMainBall)
                 throw file.Fail("isNeedMainBall", "a tennis level serves its own balls, so it gives no ball: set isNeedMainBall false");
+        }
+        else if (towers > 0)
+        {
+            if (towers > 1 || items.Count > 1)
+                throw file.Fail("items", "an egg-climb level holds its one eggTower and nothing else");
+            if (cupBased || timer)
+                throw file.Fail("isCupBasedLevel", "an egg-climb level is won at the top of its tower: set isCupBasedLevel false and no timer");
+            if (needMainBall)
+                throw file.Fail("isNeedMainBall", "an egg-climb level is played by turning its tower, so it gives no ball: set isNeedMainBall false");
         }
         else if (netGoals == 1)
         {
@@ -363,8 +379,20 @@ public static class LevelCatalogueLoader
             showLine = file.Flag(item, "showLine", false, at + ".");
         else if (item.TryGetProperty("showLine", out _))
             throw file.Fail(at + ".showLine", $"only a lossLine has showLine, not a {kindName}");
+        var platforms = PlacedItem.DefaultPlatforms;
+        if (kind == GoalKind.EggTower)
+        {
+            if (item.TryGetProperty("rotation", out _) || item.TryGetProperty("scale", out _))
+                throw file.Fail(at, "an eggTower stands upright at its own size: it takes no rotation or scale");
+            if (item.TryGetProperty("platforms", out var pl))
+                platforms = file.IntegerIn(pl, at + ".platforms", MinPlatforms, MaxPlatforms);
+        }
+        else if (item.TryGetProperty("platforms", out _))
+        {
+            throw file.Fail(at + ".platforms", $"only an eggTower has platforms, not a {kindName}");
+        }
         var variation = item.TryGetProperty("variation", out var v) ? ReadVariation(file, v, at + ".variation") : null;
-        return new PlacedItem(kind, position, rotation, scale, colour, variation, target, power, showLine);
+        return new PlacedItem(kind, position, rotation, scale, colour, variation, target, power, showLine, platforms);
     }
 
     static Vector3 CourtPoint(LevelJsonSource file, JsonElement element, string at)

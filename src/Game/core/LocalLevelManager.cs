@@ -18,7 +18,7 @@ public sealed class LocalLevelManager : Behaviour
     public SceneObject[] LastObjects = [];
     public bool isHaveSpeachBubble;
     public string SpeachBubbleText = "";
-    /// <summary>A level whose match cannot be picked up again: its lose panel's paid continue plays it from the start.</summary>
+    /// <summary>A level that cannot be continued mid-play (no balls to add): the lose panel's paid continue starts it over, and says so.</summary>
     public bool ContinueRestartsLevel;
     public static LocalLevelManager? inst;
 

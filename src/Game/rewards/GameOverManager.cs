@@ -23,6 +23,10 @@ public sealed class GameOverManager : Behaviour
     public int RefillAmountForCurrentLevel = 100;
     public Label? ReflillAmountText;
     public Template? Toast;
+    /// <summary>The captions of the offers that continue the level, each with the words it shows when continuing is possible.</summary>
+    public LocalizedLabel[] ContinueCaptions = [];
+    public string[] ContinueKeys = [];
+    public const string RestartKey = "lose.restart_level";
 
     public static GameOverManager? inst;
 
@@ -71,6 +75,7 @@ public sealed class GameOverManager : Behaviour
         {
             StepFailure.Report("3 OnEnable ", failure);
         }
+        NameContinues();
         try
         {
             ChoosePanel();
@@ -120,6 +125,17 @@ public sealed class GameOverManager : Behaviour
         LoseScreenAppearsCounter++;
     }
 
+    /// <summary>A level that cannot take more balls sells a fresh start instead, and its offers say so.</summary>
+    void NameContinues()
+    {
+        var restarts = RestartsLevel;
+        for (var i = 0; i < ContinueCaptions.Length && i < ContinueKeys.Length; i++)
+            ContinueCaptions[i].Key = restarts ? RestartKey : ContinueKeys[i];
+    }
+
+    /// <summary>Whether the level's descriptor has a paid continue start it over rather than add balls.</summary>
+    public static bool RestartsLevel => LocalLevelManager.inst is { IsDestroyed: false, ContinueRestartsLevel: true };
+
     void ChoosePanel()
     {
         var game = GameManager.Instance!;
@@ -166,7 +182,7 @@ public sealed class GameOverManager : Behaviour
         UIManager.ShowCoinBalance();
 
         var game = GameManager.Instance;
-        if (LevelManager.currentLevel == 16)
+        if (LevelManager.currentLevel == 16 || RestartsLevel)
         {
             // This template cannot take extra balls mid-level, so the bought continue starts it over.
             game?.RestartGame();

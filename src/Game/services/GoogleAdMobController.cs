@@ -269,6 +269,12 @@ public sealed class GoogleAdMobController : Behaviour
             {
                 AddBonusBalls();
             }
+            else if (RewardedVideo_AddBallsBonus_GameOver && GameOverManager.RestartsLevel)
+            {
+                // The level cannot take more balls: the continue paid for is a fresh start of it.
+                Required(GameManager.Instance, nameof(GameManager)).RestartGame();
+                Required(UIManager.inst, nameof(UIManager)).OnGameReturned();
+            }
             else if (RewardedVideo_AddBallsBonus_GameOver)
             {
                 // One guard for the five: a continue that fails half-way stops rather than half-resumes.

@@ -75,6 +75,21 @@ public sealed class SoundManager : Behaviour
             WinUISound?.Play();
     }
 
+    /// <summary>An egg hop: each counted climb raises the pitch a step; a hop that climbs nothing starts it over.</summary>
+    public void PlayJumpSound_EggUp(bool change_pitch)
+    {
+        if (!InPlayAllowed || jumpAudio_Eggup is null)
+            return;
+        jumpAudio_Eggup.Pitch = change_pitch ? jumpAudio_Eggup.Pitch * 1.05f : 1f;
+        jumpAudio_Eggup.Play();
+    }
+
+    public void PlayReferee_WhistleSound()
+    {
+        if (InPlayAllowed)
+            Referee_Whistle?.Play();
+    }
+
     public void PlayLevelLoseSound()
     {
         if (SoundsOn)

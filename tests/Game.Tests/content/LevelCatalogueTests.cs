@@ -65,7 +65,7 @@ public sealed class LevelCatalogueTests
     public static TheoryData<string, string?, string> BrokenInputs => new()
     {
         { A, """{ "items": [ { "kind": "cup" """, "levels/layouts/a.json: not valid JSON at line 1, column 30" },
-        { A, """{ "items": [ { "kind": "bowl", "position": [0, 0, 3] } ] }""", "levels/layouts/a.json: items[0].kind: unknown kind 'bowl' (known: cup, basket, can, target, coloredBasket, pad, ring, racket, netGoal, machine, net, tennisCourt, spawn, lossLine)" },
+        { A, """{ "items": [ { "kind": "bowl", "position": [0, 0, 3] } ] }""", "levels/layouts/a.json: items[0].kind: unknown kind 'bowl' (known: cup, basket, can, target, coloredBasket, pad, ring, racket, netGoal, machine, net, tennisCourt, spawn, lossLine, eggTower)" },
         { A, """{ "items": [ { "position": [0, 0, 3] } ] }""", "levels/layouts/a.json: items[0].kind: missing" },
         { A, """{ "items": [ { "kind": "cup" } ] }""", "levels/layouts/a.json: items[0].position: missing" },
         { A, """{ "isBonusLevel": false }""", "levels/layouts/a.json: items: missing" },
@@ -78,7 +78,13 @@ public sealed class LevelCatalogueTests
         { A, CupAt("[0, 0, -0.5]"), "levels/layouts/a.json: items[0].position: z -0.5 is off the court (z runs from 0 to 12)" },
         { A, CupAt("[0, 0, 12.5]"), "levels/layouts/a.json: items[0].position: z 12.5 is off the court (z runs from 0 to 12)" },
         { A, CupAt("[0, -1, 3]"), "levels/layouts/a.json: items[0].position: y -1 is below the floor or out of reach (y runs from 0 to 5)" },
-        { A, """{ "items": [ { "kind": "cup", "postion": [0, 0, 3] } ] }""", "levels/layouts/a.json: items[0].postion: unknown field (known: kind, position, rotation, scale, colour, variation, target, power, showLine)" },
+        { A, """{ "isCupBasedLevel": false, "isNeedMainBall": false, "items": [ { "kind": "eggTower", "position": [0, 0, 2], "platforms": 51 } ] }""", "levels/layouts/a.json: items[0].platforms: must be from 5 to 50, got 51" },
+        { A, """{ "isCupBasedLevel": false, "isNeedMainBall": false, "items": [ { "kind": "eggTower", "position": [0, 0, 2], "scale": 2 } ] }""", "levels/layouts/a.json: items[0]: an eggTower stands upright at its own size: it takes no rotation or scale" },
+        { A, """{ "items": [ { "kind": "cup", "position": [0, 0, 2], "platforms": 10 } ] }""", "levels/layouts/a.json: items[0].platforms: only an eggTower has platforms, not a cup" },
+        { A, """{ "isCupBasedLevel": false, "isNeedMainBall": false, "items": [ { "kind": "eggTower", "position": [0, 0, 2] }, { "kind": "cup", "position": [0, 0, 5] } ] }""", "levels/layouts/a.json: items: an egg-climb level holds its one eggTower and nothing else" },
+        { A, """{ "isNeedMainBall": false, "items": [ { "kind": "eggTower", "position": [0, 0, 2] } ] }""", "levels/layouts/a.json: isCupBasedLevel: an egg-climb level is won at the top of its tower: set isCupBasedLevel false and no timer" },
+        { A, """{ "isCupBasedLevel": false, "items": [ { "kind": "eggTower", "position": [0, 0, 2] } ] }""", "levels/layouts/a.json: isNeedMainBall: an egg-climb level is played by turning its tower, so it gives no ball: set isNeedMainBall false" },
+        { A, """{ "items": [ { "kind": "cup", "postion": [0, 0, 3] } ] }""", "levels/layouts/a.json: items[0].postion: unknown field (known: kind, position, rotation, scale, colour, variation, target, power, showLine, platforms)" },
         { A, """{ "items": [ { "kind": "cup", "position": [0, 0, 3] }, { "kind": "can", "position": [0, 0, 3], "rotation": [0, 90] } ] }""", "levels/layouts/a.json: items[1].rotation: needs 3 numbers, got 2" },
         { A, """{ "items": [ { "kind": "cup", "position": [0, 0, 3], "scale": 0 } ] }""", "levels/layouts/a.json: items[0].scale: must be from 0.25 to 4, got 0" },
         { A, Scaled("1e30"), "levels/layouts/a.json: items[0].scale: must be from 0.25 to 4, got 1E+30" },
@@ -94,7 +100,7 @@ public sealed class LevelCatalogueTests
         { A, """{ "isCupBasedLevel": false, "items": [ { "kind": "cup", "position": [0, 0, 3] } ] }""", "levels/layouts/a.json: isCupBasedLevel: a level not won by filling its goals must end with a timer (isEndWithTimer)" },
         { A, """{ "isEndWithTimer": true, "EndAfterSeconds": 601, "items": [ { "kind": "cup", "position": [0, 0, 3] } ] }""", "levels/layouts/a.json: EndAfterSeconds: must be from 0 to 600, got 601" },
         { A, """{ "items": [ { "kind": "cup", "position": [0, 0, 3] } ], "EndAfterSeconds": -1 }""", "levels/layouts/a.json: EndAfterSeconds: must be from 0 to 600, got -1" },
-        { A, $$"""{ "items": [ { "kind": "{{Long}}", "position": [0, 0, 3] } ] }""", $"levels/layouts/a.json: items[0].kind: unknown kind '{LongCut}' (known: cup, basket, can, target, coloredBasket, pad, ring, racket, netGoal, machine, net, tennisCourt, spawn, lossLine)" },
+        { A, $$"""{ "items": [ { "kind": "{{Long}}", "position": [0, 0, 3] } ] }""", $"levels/layouts/a.json: items[0].kind: unknown kind '{LongCut}' (known: cup, basket, can, target, coloredBasket, pad, ring, racket, netGoal, machine, net, tennisCourt, spawn, lossLine, eggTower)" },
         { A, $$"""{ "{{Long}}": 1, "items": [] }""", $"levels/layouts/a.json: {LongCut}: unknown field (known: isCupBasedLevel, isNeedMainBall, isBonusLevel, isEndWithTimer, EndAfterSeconds, LastLevel, isZombieLevel, ShowDancingCrowd, isHaveSpeachBubble, SpeachBubbleText, multicolour, coinPath, items, launcher, spawnInterval)" },
         { A, $$"""{ "isBonusLevel": "{{Long}}", "items": [ { "kind": "cup", "position": [0, 0, 3] } ] }""", $"levels/layouts/a.json: isBonusLevel: must be true or false, got the text \"{LongCut}\"" },
         { A, """{ "items": [ { "kind": "cup", "position": [0, 0, 3], "colour": 1 } ] }""", "levels/layouts/a.json: items[0].colour: only a coloredBasket has a colour, not a cup" },
@@ -363,13 +369,16 @@ public sealed class LevelCatalogueTests
         Assert.Single(layouts, l => l.Multicolour?.Colours == 3);
         var netGoal = Assert.Single(layouts, l => l.Items.Any(i => i.Kind == GoalKind.NetGoal));
         Assert.False(netGoal.isCupBasedLevel || netGoal.isEndWithTimer || netGoal.isNeedMainBall);
+        var climbs = layouts.Where(static l => l.Items.Any(static i => i.Kind == GoalKind.EggTower)).ToList();
+        Assert.Equal(2, climbs.Count);
+        Assert.All(climbs, static c => Assert.False(c.isCupBasedLevel || c.isEndWithTimer || c.isNeedMainBall));
+        Assert.Single(climbs, static c => c.isBonusLevel);
         var tennis = Assert.Single(layouts, l => l.Items.Any(i => i.Kind == GoalKind.TennisCourt));
         Assert.False(tennis.isCupBasedLevel || tennis.isEndWithTimer || tennis.isNeedMainBall);
-        
         var zombie = Assert.Single(layouts, l => l.isZombieLevel);
         Assert.False(zombie.isCupBasedLevel || zombie.isNeedMainBall);
         Assert.True(zombie.isEndWithTimer && zombie.EndAfterSeconds > 0f);
-        var survival = Assert.Single(layouts, l => !l.isCupBasedLevel && l != netGoal && l != tennis && l != zombie);
+        var survival = Assert.Single(layouts, l => !l.isCupBasedLevel && l != netGoal && l != tennis && l != zombie && !climbs.Contains(l));
         Assert.True(survival.isEndWithTimer);
         Assert.True(survival.EndAfterSeconds > 0f);
         Assert.InRange(layouts.Count(l => l.isHaveSpeachBubble), 2, 3);
@@ -391,6 +400,9 @@ public sealed class LevelCatalogueTests
                 Assert.InRange(level.Balls, goals + 2, goals + 4);
             else if (catalogue.LayoutOf(level).Items.Any(i => i.Kind == GoalKind.TennisCourt))
                 Assert.Equal(TennisMobileAsset.TennisMobile_PlayerClone.Balls, level.Balls);
+            else if (catalogue.LayoutOf(level).Items.Any(static i => i.Kind == GoalKind.EggTower))
+                // A climb throws nothing; its one ball is the catalogue's placeholder.
+                Assert.Equal(1, level.Balls);
             else
                 Assert.True(level.Balls >= 5, $"level {level.Id} is a survival level and needs balls to play with");
         }

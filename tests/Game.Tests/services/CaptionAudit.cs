@@ -127,6 +127,9 @@ internal sealed class CaptionAudit
         views.Add(("lose panel, free coins", a => a.Lose(progress: false, continueOffer: false)));
         views.Add(("lose panel, continue offer", a => a.Lose(progress: false, continueOffer: true)));
         views.Add(("toast of the lose panel", a => a.NotEnoughCoinsToast()));
+        // A level whose continue starts it over says so on every offer.
+        views.Add(("lose panel after progress, continue restarts", a => a.Lose(progress: true, continueOffer: false, restarts: true)));
+        views.Add(("lose panel, continue offer that restarts", a => a.Lose(progress: false, continueOffer: true, restarts: true)));
         views.Add(("spin wheel", a => a.Wheel(result: false, doubled: false)));
         views.Add(("spin wheel result", a => a.Wheel(result: true, doubled: false)));
         views.Add(("spin wheel result, coins doubled", a => a.Wheel(result: true, doubled: true)));
@@ -230,8 +233,9 @@ internal sealed class CaptionAudit
         win.EnableNextLevel();
     }
 
-    void Lose(bool progress, bool continueOffer)
+    void Lose(bool progress, bool continueOffer, bool restarts = false)
     {
+        LocalLevelManager.inst!.ContinueRestartsLevel = restarts;
         UIManager.inst!.OnGameOver();
         Assert.True(UIManager.inst.IsLosePanelOpen);
         var lose = GameOverManager.inst!;

@@ -104,7 +104,7 @@ public static class GameInterface
         return tutorial;
     }
 
-    /// <summary>The plain bubble: child 0 is its tail, children 1 to 16 its texts, named by number.</summary>
+    /// <summary>The plain bubble: child 0 is its tail, children 1 to 16 its texts, named by number, then the egg climb's hint.</summary>
     static SceneObject SpeechBubble(Transform root)
     {
         var bubble = Panel(root, "Speech bubble", Top, new Vector2(0f, -330f), new Vector2(900f, 210f), Color.White);
@@ -119,6 +119,11 @@ public static class GameInterface
             hint.GetComponent<UiRect>()!.Stretch(30f, 20f, 30f, 20f);
             hint.SceneObject.SetActive(false);
         }
+        // The egg climb writes its own hint here, in the player's language.
+        var climb = Text(bubble.Transform, EGGGameManager.ClimbHintName, "", 50f, Ink, bold: true);
+        climb.ShrinkToFit = true;
+        climb.GetComponent<UiRect>()!.Stretch(30f, 20f, 30f, 20f);
+        climb.SceneObject.SetActive(false);
         bubble.SceneObject.SetActive(false);
         return bubble.SceneObject;
     }

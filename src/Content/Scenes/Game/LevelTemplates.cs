@@ -29,8 +29,9 @@ public static class LevelTemplates
             ShowDancingCrowd = layout.ShowDancingCrowd,
             isHaveSpeachBubble = layout.isHaveSpeachBubble,
             SpeachBubbleText = layout.SpeachBubbleText,
-            ContinueRestartsLevel = layout.Items.Any(static i => i.Kind == GoalKind.TennisCourt),
             HittedMaterial = BasketModel.HitMaterial,
+            // A rally or a climb cannot take more balls: what the lose panel sells is a fresh start.
+            ContinueRestartsLevel = layout.Items.Any(static i => i.Kind is GoalKind.TennisCourt or GoalKind.EggTower),
         });
         var baskets = new SceneObject[layout.Multicolour?.Colours ?? 0];
         var movers = new List<ObjectStatus_LevelVariation>();
@@ -158,7 +159,7 @@ public static class LevelTemplates
 
     /// <summary>
     /// The pieces that are no cup: a net goal (won by the machine's balls), the machine with its aim
-    /// point standing apart, a net, the tennis rally (whose serves earn no diamond on a bonus level), or a zombie level's loss line. A machine stands with its barrel away from the thrower.
+    /// point standing apart, a net, the tennis rally (whose serves earn no diamond on a bonus level), a zombie level's loss line, or the egg climb's tower. A machine stands with its barrel away from the thrower.
     /// </summary>
     static void PlaceFixture(Transform parent, PlacedItem item, bool bonus)
     {
@@ -179,6 +180,9 @@ public static class LevelTemplates
                 break;
             case GoalKind.LossLine:
                 ZombieModel.BuildLossLine(fixture, item.ShowLine);
+                break;
+            case GoalKind.EggTower:
+                EggTowerModel.Build(fixture, item.Platforms);
                 break;
             case GoalKind.Machine:
                 var aim = new SceneObject(MachineModel.AimName, parent);

@@ -20,7 +20,7 @@ public static class LoseScreen
         var manager = new GameOverManager();
 
         var progress = Offers(card, "With progress");
-        EndScreens.VideoOffer(progress, "Video balls", "lose.more_balls", Vector2.Zero, OfferSize, Green, manager.GameOver_X2ToGetBack);
+        var balls = EndScreens.VideoOffer(progress, "Video balls", "lose.more_balls", Vector2.Zero, OfferSize, Green, manager.GameOver_X2ToGetBack);
         EndScreens.VideoOffer(progress, "Skip level", "lose.skip_level", new Vector2(0f, -160f), OfferSize, Purple, manager.SkipWithAds);
 
         var none = Offers(card, "No progress");
@@ -52,9 +52,14 @@ public static class LoseScreen
         manager.WithProgressPanel = progress.SceneObject;
         manager.ReflillAmountText = amount;
         manager.Toast = Toast;
+        manager.ContinueCaptions = [CaptionOf(balls), CaptionOf(onward), CaptionOf(refill)];
+        manager.ContinueKeys = ["lose.more_balls", "lose.continue", "lose.more_balls"];
         panel.AddComponent(manager);
         return panel;
     }
+
+    static LocalizedLabel CaptionOf(Component button) =>
+        button.GetComponentInChildren<Label>(includeInactive: true)!.GetComponent<LocalizedLabel>()!;
 
     /// <summary>One of the two offer sets; the manager shows the one that fits the level.</summary>
     static Transform Offers(Transform card, string name)

@@ -1,0 +1,17 @@
+using Corvel.Engine;
+
+/// <summary>A catch volume under the play: any ball that falls into it, or out of it, is taken away shortly after.</summary>
+public sealed class FloorDestroyer : Behaviour
+{
+    public const float Delay = 2f;
+
+    protected override void OnTriggerEnter(SceneObject other) => TakeAway(other);
+
+    protected override void OnTriggerExit(SceneObject other) => TakeAway(other);
+
+    static void TakeAway(SceneObject other)
+    {
+        if (other.Tag.Contains("Ball", StringComparison.Ordinal))
+            Destroy(other, Delay);
+    }
+}
