@@ -20,12 +20,13 @@ public class ZombieSalvoBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        hitting = Horde("[0, 0.5, 2.5]");
+        // The salvos knock down those that come near, so fewer stand than when every ball misses.
+        hitting = Horde("[0, 0.5, 2.5]", atLeast: 14);
         // Thrown straight up, the balls fly and come back without ever meeting a zombie.
-        missing = Horde("[0, 4, 0]");
+        missing = Horde("[0, 4, 0]", atLeast: 18);
     }
 
-    static ShippedScene Horde(string aim)
+    static ShippedScene Horde(string aim, int atLeast)
     {
         var scene = new ShippedScene(seed: 5, 1, () =>
         {
@@ -55,7 +56,7 @@ public class ZombieSalvoBenchmarks
         // Past the first ten seconds every zombie that comes takes the place of one that went.
         host.RunSeconds(15);
         var zombies = host.World.FindAll<Zombie>().FindAll(static z => !TemplatePool.IsGone(z.SceneObject)).Count;
-        if (zombies < 18)
+        if (zombies < atLeast)
             throw new InvalidOperationException($"only {zombies} zombies on the court");
         return scene;
     }
