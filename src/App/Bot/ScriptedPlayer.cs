@@ -139,12 +139,8 @@ internal sealed class ScriptedPlayer(World world, SyntheticInput input)
             return;
         if (!ball.isReady || ball.IsDestroyed || launcher.target is null)
             return;
-        // The same ball still waiting long after its drag means the launcher refused it: try again.
-        if (ball == thrown && ++waitingFrames < 60)
+        if (!ReadyToDrag(ball))
             return;
-        if (keys.TryTap())
-            return;
-        waitingFrames = 0;
         var from = ball.Transform.Position;
         if (!GoalPicker.TryNearest(world, from, ball.Tag, out var goal, out var cup) || cup is null)
             return;
@@ -163,16 +159,27 @@ internal sealed class ScriptedPlayer(World world, SyntheticInput input)
         input.Wait(2);
     }
 
+    /// <summary>
+    /// Whether to drag now: not while the ball last dragged still waits (unless long enough to mean its launcher
+    /// refused the drag, when it is tried again), and not in a frame spent tapping a key.
+    /// </summary>
+    bool ReadyToDrag(BallHolderValues ball)
+    {
+        if (ball == thrown && ++waitingFrames < 60)
+            return false;
+        if (keys.TryTap())
+            return false;
+        waitingFrames = 0;
+        return true;
+    }
+
     /// <summary>A ball with its own launcher: the drag that launcher turns into a throw onto the nearest goal.</summary>
     void ThrowCarried(BallHolderValues ball, BallLauncher launcher)
     {
         if (!launcher.isReady || GameManager.gameState != GameState.Playing)
             return;
-        if (ball == thrown && ++waitingFrames < 60)
+        if (!ReadyToDrag(ball))
             return;
-        if (keys.TryTap())
-            return;
-        waitingFrames = 0;
         if (!GoalPicker.TryNearest(world, ball.Transform.Position, ball.Tag, out var goal)
             || !CarriedLauncherAim.TryDrag(launcher, FingerStart, goal, out var drag))
             return;

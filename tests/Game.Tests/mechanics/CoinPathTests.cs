@@ -9,7 +9,6 @@ namespace Corvel.DuzuRura.Tests.Mechanics;
 [Collection("Static game state")]
 public sealed class CoinPathTests
 {
-    static int LevelOf(string layout) => GameScene.Catalogue.Levels.First(l => l.Layout == layout).Id;
 
     static CoinPathManager Trail(ShippedGame g) => g.Host.World.FindFirst<CoinPathManager>()!;
 
@@ -50,7 +49,7 @@ public sealed class CoinPathTests
     [MemberData(nameof(Budgets))]
     public void A_full_arc_carries_11_coins_a_half_arc_6_and_a_bends_arc_4(bool intermediate, bool full, int[] points)
     {
-        var g = new ShippedGame(LevelOf("coinpath01"));
+        var g = new ShippedGame(ShippedGame.LevelWithLayout("coinpath01"));
         var trail = Trail(g);
         ClearTrail(g, trail);
 
@@ -71,7 +70,7 @@ public sealed class CoinPathTests
     [Fact]
     public void A_straight_trail_runs_from_just_past_the_waiting_ball_to_the_basket_whose_catch_grows_and_pays_nothing_before_a_throw()
     {
-        var g = new ShippedGame(LevelOf("coinpath01"));
+        var g = new ShippedGame(ShippedGame.LevelWithLayout("coinpath01"));
         var trail = Trail(g);
         var line = trail.lineRenderer!.Positions;
         var basket = g.Host.World.FindWithTag(BasketModel.AimTargetTag)!;
@@ -94,7 +93,7 @@ public sealed class CoinPathTests
     [Fact]
     public void A_ball_thrown_along_the_trail_collects_coins_and_each_one_adds_to_the_stored_coins()
     {
-        var g = new ShippedGame(LevelOf("coinpath01"));
+        var g = new ShippedGame(ShippedGame.LevelWithLayout("coinpath01"));
         var trail = Trail(g);
         var before = Purse;
         var hanging = TrailCoins(trail).Count;
@@ -115,7 +114,7 @@ public sealed class CoinPathTests
     [InlineData(0, 1, 14)]
     public void A_trail_through_rings_and_racket_pivots_takes_a_third_for_each_bend_and_half_for_the_last_arc(int extraRings, int pivots, int coins)
     {
-        var g = new ShippedGame(LevelOf("coinpath02"));
+        var g = new ShippedGame(ShippedGame.LevelWithLayout("coinpath02"));
         var trail = Trail(g);
         var level = g.Host.World.FindAll<LocalLevelManager>()[0].Transform;
         var basket = g.Host.World.FindWithTag(BasketModel.AimTargetTag)!;
@@ -138,7 +137,7 @@ public sealed class CoinPathTests
         ClearTrail(g, trail);
         var arcs = new List<Vector3[]>();
 
-        trail.LayTrail(LevelOf("coinpath02"));
+        trail.LayTrail(ShippedGame.LevelWithLayout("coinpath02"));
 
         Assert.Equal(coins, TrailCoins(trail).Count);
         // The last arc leaves from the last bend: the last pivot if there is one, else the last ring.
@@ -176,9 +175,9 @@ public sealed class CoinPathTests
     [InlineData(false, true, false, true)]
     public void A_level_gets_one_trail_only_and_without_bends_a_full_arc(bool straight, bool throughRings, bool grows, bool fromBend)
     {
-        var g = new ShippedGame(LevelOf("coinpath01"));
+        var g = new ShippedGame(ShippedGame.LevelWithLayout("coinpath01"));
         var trail = Trail(g);
-        var level = LevelOf("coinpath01");
+        var level = ShippedGame.LevelWithLayout("coinpath01");
         var catchBox = g.Host.World.FindWithTag(BasketModel.AimTargetTag)!.Transform.Parent!.SceneObject.GetComponent<BoxCollider>()!;
         ClearTrail(g, trail);
         catchBox.Size = BasketModel.TriggerSize;
@@ -197,7 +196,7 @@ public sealed class CoinPathTests
     [Fact]
     public void A_ring_above_the_arcs_apex_gets_no_coins_on_the_way_to_it_and_is_told_once()
     {
-        var g = new ShippedGame(LevelOf("coinpath02"));
+        var g = new ShippedGame(ShippedGame.LevelWithLayout("coinpath02"));
         var trail = Trail(g);
         // Four and a half up and one deep: the apex, 0.4 of the distance, stays well below it.
         var ring = g.Host.World.FindWithTag(RingModel.Tag)!;
@@ -213,7 +212,7 @@ public sealed class CoinPathTests
             for (var lay = 0; lay < 2; lay++)
             {
                 ClearTrail(g, trail);
-                trail.LayTrail(LevelOf("coinpath02"));
+                trail.LayTrail(ShippedGame.LevelWithLayout("coinpath02"));
 
                 // Only the last arc, from the ring down to the basket, carries coins: half the budget.
                 var coins = TrailCoins(trail);
@@ -232,7 +231,7 @@ public sealed class CoinPathTests
     [InlineData(1f, true)]
     public void Of_two_coins_hung_into_each_other_only_the_later_one_goes(float apart, bool bothStay)
     {
-        var g = new ShippedGame(LevelOf("coinpath01"));
+        var g = new ShippedGame(ShippedGame.LevelWithLayout("coinpath01"));
         var spot = new Vector3(-3f, 2f, 3f);
         var older = CoinModel.Template.Instantiate().GetComponent<CoinController>()!;
         older.Transform.Position = spot;
@@ -250,7 +249,7 @@ public sealed class CoinPathTests
     [Fact]
     public void The_ring_levels_trail_settles_with_no_two_coins_hanging_into_each_other()
     {
-        var g = new ShippedGame(LevelOf("coinpath02"));
+        var g = new ShippedGame(ShippedGame.LevelWithLayout("coinpath02"));
         g.Host.RunFrames(3);
         var coins = g.Host.World.FindAll<CoinController>();
         var reach = 2f * CoinModel.Radius + 0.1f;
@@ -273,7 +272,7 @@ public sealed class CoinPathTests
     [InlineData("WingedBall", false)]
     public void Balls_of_the_player_collect_a_coin_they_fly_through_and_others_leave_it(string tag, bool collects)
     {
-        var g = new ShippedGame(LevelOf("coinpath01"));
+        var g = new ShippedGame(ShippedGame.LevelWithLayout("coinpath01"));
         var coin = CoinModel.Template.Instantiate().GetComponent<CoinController>()!;
         coin.Transform.Position = new Vector3(-3f, 2f, 4f);
         var flyer = new SceneObject("flyer") { Tag = tag };
@@ -296,13 +295,13 @@ public sealed class CoinPathTests
     [InlineData("level02", false)]
     public void A_players_run_hangs_the_trail_of_the_stored_level_only(string layout, bool hangs)
     {
-        var g = new ShippedGame(LevelOf(layout), arrange: () =>
+        var g = new ShippedGame(ShippedGame.LevelWithLayout(layout), arrange: () =>
         {
             GameScene.TestingLevel = null;
-            Store.SetInt("Level", LevelOf(layout));
+            Store.SetInt("Level", ShippedGame.LevelWithLayout(layout));
         });
 
-        Assert.Equal(LevelOf(layout), LevelManager.currentLevel);
+        Assert.Equal(ShippedGame.LevelWithLayout(layout), LevelManager.currentLevel);
         Assert.Equal(hangs, TrailCoins(Trail(g)).Count > 0);
         Assert.Equal(hangs ? 31 : 0, Trail(g).lineRenderer!.PositionCount);
     }

@@ -16,7 +16,7 @@ public sealed class DancerTests
     public enum Dance { Stand, Sway, Circle }
 
     /// <summary>The shipped level whose basket the dancers sway round, found by its layout.</summary>
-    static int DancingLevel => LevelCatalogueLoader.LoadEmbedded().Levels.First(l => l.Layout == "level11").Id;
+    static int DancingLevel => ShippedGame.LevelWithLayout("level11");
 
     static CrowdOnCourtManager Manager(ShippedGame g) => Assert.Single(g.Host.World.FindAll<CrowdOnCourtManager>(includeInactive: true));
 

@@ -88,7 +88,7 @@ public sealed class LevelVariationTests
     [Fact]
     public void TheShippedMovingGoalsLevelSlidesItsBasketAndACupFromItsFirstPlayInLanesThatNeverMeet()
     {
-        var level = CarriedLaunchers.LevelOf("moving01");
+        var level = ShippedGame.LevelWithLayout("moving01");
         var g = Shipped(level, counter: level);
         var movers = g.Host.World.FindAll<ObjectStatus_LevelVariation>().ConvertAll(m => m.Transform);
         Assert.Equal(2, movers.Count);

@@ -10,7 +10,7 @@ namespace Corvel.DuzuRura.Tests.Mechanics;
 [Collection("Static game state")]
 public sealed class RacketTests
 {
-    static int RacketLevel => LevelCatalogueLoader.LoadEmbedded().Levels.Single(l => l.Layout == "racket01").Id;
+    static int RacketLevel => ShippedGame.LevelWithLayout("racket01");
 
     static (ShippedGame Game, SlideToRoateRacket Racket) Racket01()
     {

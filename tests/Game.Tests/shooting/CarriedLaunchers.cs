@@ -8,10 +8,8 @@ namespace Corvel.DuzuRura.Tests.Shooting;
 /// <summary>The shipped levels whose balls carry their own launcher, and what their tests share.</summary>
 internal static class CarriedLaunchers
 {
-    public static int LevelOf(string layout) => LevelCatalogueLoader.LoadEmbedded().Levels.Single(l => l.Layout == layout).Id;
-
-    public static int DragLevel => LevelOf("drag01");
-    public static int JumpLevel => LevelOf("jump01");
+    public static int DragLevel => ShippedGame.LevelWithLayout("drag01");
+    public static int JumpLevel => ShippedGame.LevelWithLayout("jump01");
 
     public static T Carried<T>() where T : BallLauncher =>
         ShippedGame.ReadyBall?.GetComponent<T>() ?? throw new InvalidOperationException("no ball carrying " + typeof(T).Name + " is waiting");
