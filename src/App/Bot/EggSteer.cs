@@ -27,6 +27,8 @@ internal sealed class EggSteer(World world, SyntheticInput input)
     /// <summary>Queues a drag when the next platform is off the egg's path; false when there is no climb to steer.</summary>
     float countedHeight = float.NaN;
     int stalledFrames;
+    int stallTurns;
+    static readonly float[] StallTurns = [90f, 135f, -60f, 180f, 45f];
 
     public bool TrySteer()
     {
@@ -38,6 +40,23 @@ internal sealed class EggSteer(World world, SyntheticInput input)
         if (turner is null || egg.GetComponent<Player>()?.rb is not { } body
             || NextPlatform(generator, manager) is not { } next)
             return true;
+        // Stuck bouncing with no count for a long while, it tries a turn, as a player would: a quarter
+        // turn first, then other amounts, so that a repeat stall does not end where the last began.
+        // Counted every frame, whatever the egg is doing, so a stall is always noticed.
+        if (manager.lastHeight != countedHeight)
+        {
+            countedHeight = manager.lastHeight;
+            stalledFrames = 0;
+            stallTurns = 0;
+        }
+        else if (++stalledFrames > StallFrames)
+        {
+            stalledFrames = 0;
+            var turn = StallTurns[stallTurns++ % StallTurns.Length];
+            input.Drag(FingerStart, FingerStart - new Vector2(turn / turner.sensitivity, 0f), DragFrames);
+            input.Wait(2);
+            return true;
+        }
         var rising = body.Velocity.Y > 0f;
         var above = egg.Transform.Position.Y > next.Transform.Position.Y;
         // Touching every platform: turn only as the egg comes down onto the next, so that it never
@@ -45,17 +64,6 @@ internal sealed class EggSteer(World world, SyntheticInput input)
         if (manager.RandomOption == 3 ? rising || !above : !rising && !above)
             return true;
         var delta = TurnOnto(next, egg);
-        // Stuck bouncing with no count for a long while, it tries a quarter turn, as a player would.
-        if (manager.lastHeight != countedHeight)
-        {
-            countedHeight = manager.lastHeight;
-            stalledFrames = 0;
-        }
-        else if (++stalledFrames > StallFrames)
-        {
-            stalledFrames = 0;
-            delta = 90f;
-        }
         if (MathF.Abs(delta) < ToleranceDegrees)
             return true;
         // A drag to the left turns the tower by a positive angle.
