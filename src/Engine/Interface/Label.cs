@@ -89,12 +89,14 @@ public sealed class Label : Behaviour, IColored
         textVersion++;
     }
 
-    /// <summary>Shows a whole number, making a new string only when the number differs from the one shown.</summary>
+    /// <summary>Shows a whole number, written into the label's buffer, so a score that changes often makes no string.</summary>
     public void SetNumber(long value)
     {
         if (shownNumber == value)
             return;
-        Show(value.ToString(CultureInfo.InvariantCulture));
+        Span<char> digits = stackalloc char[20];
+        value.TryFormat(digits, out var written, default, CultureInfo.InvariantCulture);
+        SetText(digits[..written]);
         shownNumber = value;
     }
 

@@ -20,6 +20,9 @@ public sealed class LocalLevelManager : Behaviour
     public string SpeachBubbleText = "";
     /// <summary>A level that cannot be continued mid-play (no balls to add): the lose panel's paid continue starts it over, and says so.</summary>
     public bool ContinueRestartsLevel;
+    /// <summary>The words the lose panel's title shows: why this level was lost (out of balls unless the level says otherwise).</summary>
+    public string LoseTitleKey = DefaultLoseTitleKey;
+    public const string DefaultLoseTitleKey = "lose.title";
     public static LocalLevelManager? inst;
 
     static LocalLevelManager() => StaticState.Register(static () => inst = null);

@@ -20,7 +20,6 @@ public sealed class TimerManager : Behaviour
     public bool EndTimer;
     public bool for_once = true;
 
-    readonly CoinPulse pulse = new();
     readonly Action survivalTick;
     readonly Action eggTick;
     Label? text;
@@ -75,7 +74,7 @@ public sealed class TimerManager : Behaviour
     public void DoTextAnimation(Color color)
     {
         if (text is { IsDestroyed: false })
-            pulse.Play(text, color, 0.1f);
+            LabelPulse.Play(text, color, 0.1f);
     }
 
     /// <summary>Counts a tenth of a second and shows what is left; true once more than the total has been counted.</summary>

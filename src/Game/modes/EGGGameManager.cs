@@ -274,7 +274,8 @@ public sealed class EGGGameManager : Behaviour
             return;
         gameOver = true;
         Invoke(disablePlayer, DisableDelay);
-        GameOver(player is not null && finishLine is not null && player.Transform.Position.Y > finishLine.Transform.Position.Y);
+        var crossed = player is not null && finishLine is not null && player.Transform.Position.Y > finishLine.Transform.Position.Y;
+        GameOver(crossed, crossed ? GoalMissedKey : "lose.time_up");
     }
 
     /// <summary>Whether the level's extra goal is met (always, without one).</summary>
@@ -286,7 +287,12 @@ public sealed class EGGGameManager : Behaviour
         _ => true,
     };
 
-    public void GameOver(bool success)
+    const string GoalMissedKey = "lose.goal_missed";
+
+    public void GameOver(bool success) => GameOver(success, success ? GoalMissedKey : "lose.egg_fell");
+
+    /// <param name="lossTitleKey">What the lose panel says went wrong, should this end lose.</param>
+    void GameOver(bool success, string lossTitleKey)
     {
         progressIndicator?.SetActive(false);
         if (success && GoalMet)
@@ -294,7 +300,11 @@ public sealed class EGGGameManager : Behaviour
         else if (LocalLevelManager.inst is { IsDestroyed: false, isBonusLevel: true })
             processSuccess();
         else
+        {
+            if (LocalLevelManager.inst is { IsDestroyed: false } level)
+                level.LoseTitleKey = lossTitleKey;
             GameManager.Instance?.GameOver();
+        }
     }
 
     public void processSuccess()

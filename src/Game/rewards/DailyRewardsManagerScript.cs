@@ -61,7 +61,6 @@ public sealed partial class DailyRewardsManagerScript : Behaviour
     readonly Action hidePanel;
     readonly Action deactivatePanelReward;
     readonly Action callFadeMethod2;
-    readonly CoinPulse pulse = new();
     Task<WebReply>? reply;
     float retryDelay = FirstRetryDelay;
     bool claimable;
@@ -245,7 +244,7 @@ public sealed partial class DailyRewardsManagerScript : Behaviour
         StoredBalance.Add(Consts.AvilableCoins, coins);
         UIManager.ShowCoinBalance();
         if (GameManager.Instance?.CoinScoreCounterText is { IsDestroyed: false } counter)
-            pulse.Play(counter);
+            LabelPulse.Play(counter);
     }
 
     void DeactivatePanelReward()

@@ -27,6 +27,7 @@ public sealed class GameOverManager : Behaviour
     public LocalizedLabel[] ContinueCaptions = [];
     public string[] ContinueKeys = [];
     public const string RestartKey = "lose.restart_level";
+    public LocalizedLabel? Title;
 
     public static GameOverManager? inst;
 
@@ -36,7 +37,6 @@ public sealed class GameOverManager : Behaviour
         LoseScreenAppearsCounter = 0;
     });
 
-    readonly CoinPulse pulse = new();
     readonly Action replayButtonActive;
     int shownPrice = -1;
 
@@ -76,6 +76,8 @@ public sealed class GameOverManager : Behaviour
             StepFailure.Report("3 OnEnable ", failure);
         }
         NameContinues();
+        if (Title is not null)
+            Title.Key = LocalLevelManager.inst is { IsDestroyed: false } level ? level.LoseTitleKey : LocalLevelManager.DefaultLoseTitleKey;
         try
         {
             ChoosePanel();
@@ -226,6 +228,6 @@ public sealed class GameOverManager : Behaviour
     public void DoTextAnimation()
     {
         if (GameManager.Instance?.CoinScoreCounterText is { IsDestroyed: false } counter)
-            pulse.Play(counter);
+            LabelPulse.Play(counter);
     }
 }

@@ -30,7 +30,6 @@ public sealed class GameWinManager : Behaviour
 
     static GameWinManager() => StaticState.Register(static () => inst = null);
 
-    readonly CoinPulse pulse = new();
     readonly Action enableNextLevel;
 
     public GameWinManager() => enableNextLevel = EnableNextLevel;
@@ -142,7 +141,7 @@ public sealed class GameWinManager : Behaviour
         }
     }
 
-    public void DoTextAnimation(Label targetText) => pulse.Play(targetText);
+    public void DoTextAnimation(Label targetText) => LabelPulse.Play(targetText);
 
     public void MoreGames() => StorePage.Open(MoreGamesUrl);
 }

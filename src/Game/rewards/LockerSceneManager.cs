@@ -40,7 +40,6 @@ public sealed class LockerSceneManager : Behaviour
 
     public static LockerSceneManager? inst;
 
-    readonly CoinPulse pulse = new();
 
     static LockerSceneManager() => StaticState.Register(static () =>
     {
@@ -128,7 +127,7 @@ public sealed class LockerSceneManager : Behaviour
     public void DoTextAnimation()
     {
         if (ScaredBallsText is not null)
-            pulse.Play(ScaredBallsText);
+            LabelPulse.Play(ScaredBallsText);
     }
 
     /// <summary>After a box's animation: the reward screen once the keys are spent or no box is left to open.</summary>

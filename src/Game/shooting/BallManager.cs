@@ -26,14 +26,12 @@ public sealed class BallManager : Behaviour
 
     int shownBallsTextCounter = int.MinValue;
     readonly Action showEndLevelUI;
-    readonly Action scoreGrown;
 
     static BallManager() => StaticState.Register(static () => inst = null);
 
     public BallManager()
     {
         showEndLevelUI = ShowEndLevelUI;
-        scoreGrown = ScoreGrown;
     }
 
     protected override void Awake()
@@ -155,17 +153,8 @@ public sealed class BallManager : Behaviour
         var total = StoredBalance.Add(Consts.ScoredBalls, 1);
         if (ScaredBallsText is null)
             return;
-        ScaredBallsText.Text = total.ToString(CultureInfo.InvariantCulture);
-        ScaredBallsText.TweenColor(Color.Green, 0.01f);
-        ScaredBallsText.Transform.TweenScale(Vector3.One * 1.6f, 0.6f).SetEase(Ease.InOutBack).OnComplete(scoreGrown);
-    }
-
-    void ScoreGrown()
-    {
-        if (ScaredBallsText is not { IsDestroyed: false })
-            return;
-        ScaredBallsText.Transform.TweenScale(Vector3.One, 0.6f).SetEase(Ease.OutBack);
-        ScaredBallsText.TweenColor(Color.White, 0.01f);
+        ScaredBallsText.SetNumber(total);
+        LabelPulse.Play(ScaredBallsText);
     }
 
     public static void SetBasketTags()

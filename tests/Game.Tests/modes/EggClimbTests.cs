@@ -49,6 +49,7 @@ public sealed class EggClimbTests
         Assert.True(m.gameOver);
         Assert.Equal(GameState.GameOver, GameManager.gameState);
         Assert.True(w.Egg.Transform.Position.Y < m.lastHeight - EGGGameManager.FallLimit);
+        Assert.Equal("The egg fell!", ShippedGame.LoseTitle);
         w.Host.RunSeconds(3);
         Assert.False(EggClimbWorld.Ui.IsWinPanelOpen);
     }

@@ -96,6 +96,7 @@ public sealed class EggGoalTests
         // Left alone, the egg only bounces on the base platform.
         Assert.True(w.WaitUntil(() => EggClimbWorld.Ended, m.CountdownSeconds + 1));
         Assert.True(EggClimbWorld.Ui.IsLosePanelOpen);
+        Assert.Equal("Time's up!", ShippedGame.LoseTitle);
         Assert.True(m.TimerText!.GetComponent<TimerManager>()!.EndTimer);
 
         // Even carried over the line, the egg wins nothing now.

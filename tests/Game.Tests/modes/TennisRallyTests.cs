@@ -70,6 +70,8 @@ public sealed class TennisRallyTests
         Assert.InRange(g.Host.SimulatedSeconds - lastSwipe, 4.5 - 0.1, 4.5 + 0.05);
         Assert.Equal(0, Manager.bonusDiamonds);
         Assert.Equal(4, Manager.BallsInstantiatedCounter);
+        Assert.True(g.Host.RunUntil(() => UIManager.inst!.IsLosePanelOpen, HeadlessHost.FramesFor(3)), "no lose panel");
+        Assert.Equal("Rally lost!", ShippedGame.LoseTitle);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvel.DuzuRura.App;
 using Corvel.DuzuRura.Content;
 using Corvel.DuzuRura.Tests.Shooting;
 using Corvel.Engine;
@@ -93,6 +94,30 @@ public sealed class ZombieDefenceTests
     }
 
     [Fact]
+    public void A_broken_defence_sells_a_fresh_start_whose_machine_spawner_and_clock_run_again()
+    {
+        // Continuing the broken defence would leave its machine and spawner stopped and its clock spent.
+        var g = Unarmed(Spawn(3, 9.3f), arrange: () => Store.SetInt(Consts.AvilableCoins, 500));
+        Assert.True(g.Host.RunUntil(() => UIManager.inst!.IsLosePanelOpen, HeadlessHost.FramesFor(15)), "the zombie never lost the level");
+        Assert.All(GameOverManager.inst!.ContinueCaptions, static c => Assert.Equal(GameOverManager.RestartKey, c.Key));
+        var refill = ButtonTaps.Named(UIManager.inst!.gameOverUI, "Refill")!;
+        Assert.Equal("Restart level", refill.GetComponentInChildren<Label>()!.Text);
+        var price = GameOverManager.inst.RefillAmountForCurrentLevel;
+        var broken = Machine;
+
+        g.Input.Tap(refill);
+        Assert.True(g.Host.RunUntil(() => Machine is { } again && again != broken && GameManager.gameState == GameState.Playing, HeadlessHost.FramesFor(3)), "no fresh start");
+
+        Assert.Equal(500 - price, Store.GetInt(Consts.AvilableCoins));
+        Assert.False(UIManager.inst!.IsLosePanelOpen);
+        Assert.False(BallThrowerMachine.StopSpawning);
+        Assert.False(Spawner.StopSpawning);
+        Assert.InRange(g.Host.World.FindFirst<TimerManager>()!.TimeFromStart, 0f, 1f);
+        var thrownBefore = Machine!.instBall;
+        Assert.True(g.Host.RunUntil(() => Machine!.instBall is { } b && b != thrownBefore && Zombies(g).Count > 0, HeadlessHost.FramesFor(4)), "the fresh machine and spawner stand still");
+    }
+
+    [Fact]
     public void Two_balls_in_one_zombie_at_once_score_one_and_the_second_ball_flies_on()
     {
         var g = Unarmed(Spawn(0, 9.3f));
@@ -124,6 +149,8 @@ public sealed class ZombieDefenceTests
         Assert.InRange(zombie.Transform.Position.Z - ZombieModel.BodySize.Z * 0.5f, LineZ - 0.3f, LineZ + 0.2f);
         Assert.True(BallThrowerMachine.StopSpawning);
         Assert.True(Spawner.StopSpawning);
+        Assert.True(g.Host.RunUntil(() => UIManager.inst!.IsLosePanelOpen, HeadlessHost.FramesFor(3)), "no lose panel");
+        Assert.Equal("The zombies broke through!", ShippedGame.LoseTitle);
         var lastBall = Machine!.instBall;
         var zombies = Zombies(g).Count;
 

@@ -130,6 +130,9 @@ internal sealed class CaptionAudit
         // A level whose continue starts it over says so on every offer.
         views.Add(("lose panel after progress, continue restarts", a => a.Lose(progress: true, continueOffer: false, restarts: true)));
         views.Add(("lose panel, continue offer that restarts", a => a.Lose(progress: false, continueOffer: true, restarts: true)));
+        // Each way a level can be lost titles the panel in its own words.
+        foreach (var title in (string[])["lose.zombies", "lose.rally", "lose.egg_fell", "lose.goal_missed", "lose.time_up"])
+            views.Add(("lose panel titled " + title, a => a.Lose(progress: false, continueOffer: true, restarts: true, title: title)));
         views.Add(("spin wheel", a => a.Wheel(result: false, doubled: false)));
         views.Add(("spin wheel result", a => a.Wheel(result: true, doubled: false)));
         views.Add(("spin wheel result, coins doubled", a => a.Wheel(result: true, doubled: true)));
@@ -233,9 +236,10 @@ internal sealed class CaptionAudit
         win.EnableNextLevel();
     }
 
-    void Lose(bool progress, bool continueOffer, bool restarts = false)
+    void Lose(bool progress, bool continueOffer, bool restarts = false, string title = LocalLevelManager.DefaultLoseTitleKey)
     {
         LocalLevelManager.inst!.ContinueRestartsLevel = restarts;
+        LocalLevelManager.inst.LoseTitleKey = title;
         UIManager.inst!.OnGameOver();
         Assert.True(UIManager.inst.IsLosePanelOpen);
         var lose = GameOverManager.inst!;

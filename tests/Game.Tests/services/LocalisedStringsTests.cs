@@ -110,6 +110,11 @@ public sealed class LocalisedStringsTests
         {
             ["win.title"] = "Level complete!",
             ["lose.title"] = "Out of balls!",
+            ["lose.zombies"] = "The zombies broke through!",
+            ["lose.rally"] = "Rally lost!",
+            ["lose.egg_fell"] = "The egg fell!",
+            ["lose.goal_missed"] = "Goal missed!",
+            ["lose.time_up"] = "Time's up!",
             ["button.continue"] = "Continue",
             ["button.replay"] = "Replay",
             ["tutorial.swipe"] = "Swipe to shoot ball in basket",

@@ -43,6 +43,9 @@ internal sealed class ShippedGame
     public static BallHolderValues? ReadyBall =>
         Launcher is { isStartEnd: true } && BallSupply?.ball is { IsDestroyed: false, isReady: true } ball ? ball : null;
     public static GameManager Game => GameManager.Instance!;
+
+    /// <summary>The words the open lose panel's title shows.</summary>
+    public static string LoseTitle => UIManager.inst!.gameOverUI!.Transform.Find("Card/Header/Title")!.SceneObject.GetComponent<Label>()!.Text;
     public static NewBallController2? Launcher => NewBallController2.inst;
     public static DottedLine? Line => DottedLine.inst;
     public static BallManager? BallSupply => BallManager.inst;

@@ -30,8 +30,9 @@ public static class LevelTemplates
             isHaveSpeachBubble = layout.isHaveSpeachBubble,
             SpeachBubbleText = layout.SpeachBubbleText,
             HittedMaterial = BasketModel.HitMaterial,
-            // A rally or a climb cannot take more balls: what the lose panel sells is a fresh start.
-            ContinueRestartsLevel = layout.Items.Any(static i => i.Kind is GoalKind.TennisCourt or GoalKind.EggTower),
+            // A rally, a climb or a broken defence cannot take more balls: what the lose panel sells is a fresh start.
+            ContinueRestartsLevel = layout.isZombieLevel || layout.Items.Any(static i => i.Kind is GoalKind.TennisCourt or GoalKind.EggTower),
+            LoseTitleKey = LoseTitleOf(layout),
         });
         var baskets = new SceneObject[layout.Multicolour?.Colours ?? 0];
         var movers = new List<ObjectStatus_LevelVariation>();
@@ -69,6 +70,12 @@ public static class LevelTemplates
         if (layout.Multicolour is { } setup)
             Multicolour(level, setup, baskets);
     });
+
+    /// <summary>What the lose panel says went wrong; an egg climb words its own loss when it ends.</summary>
+    static string LoseTitleOf(LevelLayout layout) =>
+        layout.isZombieLevel ? "lose.zombies"
+        : layout.Items.Any(static i => i.Kind == GoalKind.TennisCourt) ? "lose.rally"
+        : LocalLevelManager.DefaultLoseTitleKey;
 
     /// <summary>The goal's replay motion: off until the descriptor picks it, unless it plays on every visit.</summary>
     static ObjectStatus_LevelVariation Vary(SceneObject goal, ItemVariation v)

@@ -52,6 +52,7 @@ public static class LoseScreen
         manager.WithProgressPanel = progress.SceneObject;
         manager.ReflillAmountText = amount;
         manager.Toast = Toast;
+        manager.Title = card.Find("Header/Title")!.SceneObject.GetComponent<LocalizedLabel>();
         manager.ContinueCaptions = [CaptionOf(balls), CaptionOf(onward), CaptionOf(refill)];
         manager.ContinueKeys = ["lose.more_balls", "lose.continue", "lose.more_balls"];
         panel.AddComponent(manager);
