@@ -1,4 +1,7 @@
+using System.Globalization;
+using System.Numerics;
 using Corvel.DuzuRura.Content;
+using Corvel.DuzuRura.Tests.App;
 using Corvel.Engine;
 
 namespace Corvel.DuzuRura.Tests.Shooting;
@@ -51,6 +54,51 @@ public sealed class ColourPatternTests
                 Assert.True(apart > seen[a].Length / 4, $"in grey, colours {a} and {b} of {layout} look alike ({apart} of {seen[a].Length} points apart)");
             }
         }
+    }
+
+    /// <summary>
+    /// In the window, the three-colour level's baskets and the ball show their marks as light and dark
+    /// in the picture itself, seen from the thrower's spot: the pattern is really drawn on them.
+    /// </summary>
+    [WindowFact]
+    public void In_the_window_every_basket_and_the_ball_show_their_pattern_in_grey()
+    {
+        using var data = new TemporaryDirectory();
+        // The first-run hand would cover the ball.
+        File.WriteAllText(Path.Combine(data.Path, "store.json"), """{"version":1,"saves":1,"values":{"FirstTimeShowToturial":{"string":"false"}}}""");
+        var png = Path.Combine(data.Path, "colours.png");
+        var id = ShippedGame.LevelWithLayout("level10");
+
+        var (code, _, error) = AppProcess.Run(["--level", id.ToString(CultureInfo.InvariantCulture), "--frames", "60", "--screenshot", png, "--data-dir", data.Path], needsDisplay: true);
+
+        Assert.True(code == 0, error);
+        var camera = Camera();
+        foreach (var item in LevelCatalogueLoader.LoadEmbedded().LayoutOf(id).Items.Where(i => i.Kind == GoalKind.ColoredBasket))
+        {
+            var front = item.Position + new Vector3(0f, BasketModel.Size.Y * 0.5f, -BasketModel.Size.Z * 0.5f);
+            AssertPatterned(png, camera, front, 18, 10, $"the basket of colour {item.Colour}");
+        }
+        AssertPatterned(png, camera, StadiumCourt.LaunchSpot, 9, 9, "the ball on the spot");
+    }
+
+    static Camera Camera()
+    {
+        StaticState.ResetAll();
+        _ = new HeadlessHost();
+        return StadiumCourt.Build().Camera.GetComponent<Camera>()!;
+    }
+
+    /// <summary>Around the point's place in the 540 × 960 picture, the brightest and darkest tenths must lie far apart.</summary>
+    static void AssertPatterned(string png, Camera camera, Vector3 world, int halfWidth, int halfHeight, string what)
+    {
+        var p = camera.WorldToScreenPoint(world);
+        var (x, y) = ((int)p.X, 960 - (int)p.Y);
+        var greys = Screenshot.Region(png, x - halfWidth, y - halfHeight, 2 * halfWidth + 1, 2 * halfHeight + 1)
+            .Select(c => GoalPatterns.Luma(new Color(c.R / 255f, c.G / 255f, c.B / 255f)))
+            .Order()
+            .ToArray();
+        var spread = greys[^(greys.Length / 10)] - greys[greys.Length / 10];
+        Assert.True(spread > 0.3f, $"{what} at ({x}, {y}) shows no pattern in grey (light and dark only {spread:0.00} apart)");
     }
 
     /// <summary>What a surface of this material shows at each point of its picture.</summary>
