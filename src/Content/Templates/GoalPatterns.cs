@@ -11,8 +11,8 @@ namespace Corvel.DuzuRura.Content;
 /// </summary>
 public static class GoalPatterns
 {
-    public const int Width = 128;
-    public const int Height = 64;
+    const int Width = 128;
+    const int Height = 64;
 
     /// <summary>Period of the stripes and the dots' grid, and size of a check, in pixels; they divide the width, so the ball's seam never shows.</summary>
     const int StripePeriod = 32;
@@ -20,15 +20,13 @@ public static class GoalPatterns
     const float DotRadius = 8f;
     const int CheckSize = 16;
 
-    /// <summary>Sub-samples per pixel along each axis, which softens the edges the way the card's filtering would.</summary>
+    /// <summary>Sub-samples per pixel along each axis, which softens the edges as the graphics card's filtering would.</summary>
     const int Samples = 4;
 
     static readonly string[] Names = ["stripes", "dots", "checks"];
 
     static readonly Color LightInk = new(0.98f, 0.98f, 0.95f);
     static readonly Color DarkInk = new(0.17f, 0.13f, 0.1f);
-
-    public static string Name(int index) => Names[index];
 
     /// <summary>The colour's pattern: the colour itself, and ink where the pattern's marks are.</summary>
     public static Sprite Draw(int index, Color shade)
