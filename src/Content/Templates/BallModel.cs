@@ -21,24 +21,22 @@ public static class BallModel
 
     static Mesh? mesh;
     static Material? material;
-    static Material?[] colored = new Material?[GoalColors.Count];
 
     static BallModel() => StaticState.Register(() =>
     {
         mesh = null;
         material = null;
-        colored = new Material?[GoalColors.Count];
     });
 
     public static Mesh Mesh => mesh ??= Meshes.Sphere(Radius, 16, 24);
 
-    public static Material Material => material ??= new Material(Color.White, "ball") { Texture = Panels(Color.White), Shininess = 0.6f };
+    public static Material Material => material ??= new Material(Color.White, "ball") { Texture = Panels(), Shininess = 0.6f };
 
-    /// <summary>A ball of a multicoloured level: its colour's panels, and its pennant when <paramref name="showFlag"/>.</summary>
+    /// <summary>A ball of a multicoloured level: its colour's hue and pattern, and its pennant when <paramref name="showFlag"/>.</summary>
     public static void BuildColored(SceneObject root, int colour, bool showFlag)
     {
         Build(root);
-        root.GetComponent<MeshRenderer>()!.Material = ColoredMaterial(colour);
+        root.GetComponent<MeshRenderer>()!.Material = GoalColors.Material(colour);
         if (showFlag)
             AddFlag(root, colour);
     }
@@ -66,14 +64,11 @@ public static class BallModel
         return flag;
     }
 
-    static Material ColoredMaterial(int colour) =>
-        colored[colour] ??= new Material(Color.White, "ball " + GoalColors.Name(colour)) { Texture = Panels(GoalColors.Color(colour)), Shininess = 0.6f };
-
-    /// <summary>Curved panels in orange and white (or a colour and white), so a spinning ball shows it turns.</summary>
-    static Sprite Panels(Color tint)
+    /// <summary>Curved panels in orange and white, so a spinning ball shows it turns.</summary>
+    static Sprite Panels()
     {
         var sprite = new Sprite("ball panels", 64, 32);
-        var main = tint == Color.White ? new Color(1f, 0.5f, 0.12f) : tint;
+        var main = new Color(1f, 0.5f, 0.12f);
         for (var y = 0; y < 32; y++)
         {
             for (var x = 0; x < 64; x++)

@@ -4,8 +4,9 @@ using Corvel.Engine;
 namespace Corvel.DuzuRura.Content;
 
 /// <summary>
-/// The colours of multicoloured levels: index 0 red, 1 blue, 2 yellow. A ball, its flag and the
-/// basket it belongs in share one material per index, so they always match.
+/// The colours of multicoloured levels: index 0 red, 1 blue, 2 yellow, each with its own pattern
+/// (<see cref="GoalPatterns"/>). A ball, its flag and the basket it belongs in share one material
+/// per index, so they always match in hue and in pattern.
 /// </summary>
 public static class GoalColors
 {
@@ -33,14 +34,17 @@ public static class GoalColors
 
     public static string Name(int index) => Names[Checked(index)];
 
-    /// <summary>The shared material of a colour; recolouring it recolours every goal and ball of that index.</summary>
+    /// <summary>The shared material of a colour, whose picture carries the hue and the pattern; tinting it tints every goal and ball of that index.</summary>
     public static Material Material(int index)
     {
         Checked(index);
-        return materials[index] ??= new Material(Shades[index], "goal " + Names[index]) { Shininess = 0.5f };
+        return materials[index] ??= new Material(Engine.Color.White, "goal " + Names[index]) { Texture = GoalPatterns.Draw(index, Shades[index]), Shininess = 0.5f };
     }
 
-    /// <summary>A small pennant on a pole, standing on its origin with the cloth pointing along +x.</summary>
+    /// <summary>
+    /// A small pennant on a pole, standing on its origin with the cloth pointing along +x. The cloth
+    /// shows a quarter of the colour's picture, about as big as it is on the ball.
+    /// </summary>
     public static Mesh FlagMesh => flagMesh ??= BuildFlagMesh();
 
     static Mesh BuildFlagMesh()
@@ -54,9 +58,9 @@ public static class GoalColors
         {
             var normal = new Vector3(0f, 0f, side);
             var offset = normal * 0.004f;
-            var a = builder.AddVertex(top + offset, normal);
-            var b = builder.AddVertex(bottom + offset, normal);
-            var c = builder.AddVertex(tip + offset, normal);
+            var a = builder.AddVertex(top + offset, normal, ClothUv(top, top, bottom, tip));
+            var b = builder.AddVertex(bottom + offset, normal, ClothUv(bottom, top, bottom, tip));
+            var c = builder.AddVertex(tip + offset, normal, ClothUv(tip, top, bottom, tip));
             if (Vector3.Dot(Vector3.Cross(bottom - top, tip - top), normal) >= 0f)
                 builder.AddTriangle(a, b, c);
             else
@@ -64,6 +68,10 @@ public static class GoalColors
         }
         return builder.Build("Flag");
     }
+
+    /// <summary>Half the picture's width along the cloth, half its height from top to bottom edge.</summary>
+    static Vector2 ClothUv(Vector3 p, Vector3 top, Vector3 bottom, Vector3 tip) =>
+        new((p.X - top.X) / (tip.X - top.X) * 0.5f, (top.Y - p.Y) / (top.Y - bottom.Y) * 0.5f);
 
     static int Checked(int index) =>
         index is >= 0 and < Count ? index : throw new ArgumentOutOfRangeException(nameof(index), index, $"goal colours run from 0 to {Count - 1}");

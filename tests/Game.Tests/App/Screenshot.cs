@@ -18,6 +18,26 @@ internal static class Screenshot
         }
     }
 
+    /// <summary>The pixels of a rectangle whose top left corner is at (<paramref name="x"/>, <paramref name="yFromTop"/>), row by row.</summary>
+    public static Raylib_cs.Color[] Region(string path, int x, int yFromTop, int width, int height)
+    {
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            var pixels = new Raylib_cs.Color[width * height];
+            for (var row = 0; row < height; row++)
+            {
+                for (var column = 0; column < width; column++)
+                    pixels[row * width + column] = Raylib.GetImageColor(image, x + column, yFromTop + row);
+            }
+            return pixels;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
     /// <summary>Distinct colours on a grid of every fourth pixel.</summary>
     public static int DistinctColours(string path)
     {

@@ -44,9 +44,22 @@ public sealed class ModelShapeTests
         var flag = ball.Transform.GetChild(0).SceneObject.GetComponentInChildren<MeshRenderer>();
         Assert.NotNull(flag);
         Assert.Same(GoalColors.Material(colour), flag.Material);
-        var panel = ball.GetComponent<MeshRenderer>()!.Material!.Texture!.GetPixel(3, 0);
+        var look = ball.GetComponent<MeshRenderer>()!.Material!;
+        Assert.Same(GoalColors.Material(colour), look);
+        // The pattern's marks take part of the picture; the colour itself must still fill most of it.
+        var picture = look.Texture!;
         var shade = GoalColors.Color(colour);
-        Assert.True(MathF.Abs(panel.R - shade.R) + MathF.Abs(panel.G - shade.G) + MathF.Abs(panel.B - shade.B) < 0.02f, $"the ball's panels should be {shade}, not {panel}");
+        var ofTheShade = 0;
+        for (var y = 0; y < picture.Height; y++)
+        {
+            for (var x = 0; x < picture.Width; x++)
+            {
+                var c = picture.GetPixel(x, y);
+                if (MathF.Abs(c.R - shade.R) + MathF.Abs(c.G - shade.G) + MathF.Abs(c.B - shade.B) < 0.02f)
+                    ofTheShade++;
+            }
+        }
+        Assert.InRange(ofTheShade / (float)(picture.Width * picture.Height), 0.4f, 0.9f);
         Assert.NotNull(ball.Transform.GetChild(1).SceneObject.GetComponent<LineRenderer>());
     }
 
