@@ -14,7 +14,7 @@ public sealed class DesignedLevelPlayTests
     public static TheoryData<string, bool> Plays()
     {
         var plays = new TheoryData<string, bool>();
-        foreach (var layout in new[] { "bonus01", "bonus02", "colours03", "cans02", "timer02", "coinpath03", "finale01" })
+        foreach (var layout in new[] { "bonus01", "bonus02", "colours03", "cans02", "timer02", "coinpath03", "colours04", "finale01" })
         {
             plays.Add(layout, false);
             plays.Add(layout, true);
@@ -38,5 +38,24 @@ public sealed class DesignedLevelPlayTests
         var balls = BallManager.inst!.ballCounter;
         Assert.True(ended && UIManager.inst!.IsWinPanelOpen, $"{layout} was not won; goals left {g.CupsLeft}, balls left {balls}");
         Assert.True(balls >= 1, $"{layout} was won with no ball to spare");
+        // Every goal filled, not just the clock seen out: on the three-colour level that takes balls of every colour knocking its cans.
+        Assert.Equal(0, g.CupsLeft);
+    }
+
+    [Theory]
+    [InlineData("bonus01")]
+    [InlineData("bonus02")]
+    public void A_bonus_round_cannot_be_lost_by_its_clock(string layout)
+    {
+        var g = new ShippedGame(ShippedGame.LevelWithLayout(layout), seed: 3);
+        var goals = g.CupsLeft;
+        var seconds = LocalLevelManager.inst!.EndAfterSeconds;
+
+        // Not a single throw: the clock alone ends the round, and it ends it won.
+        Assert.True(g.Host.RunUntil(() => UIManager.inst is { IsWinPanelOpen: true } or { IsLosePanelOpen: true }, HeadlessHost.FramesFor(seconds + 10)));
+
+        Assert.True(UIManager.inst!.IsWinPanelOpen);
+        Assert.Equal(goals, g.CupsLeft);
+        Assert.True(g.Host.World.Clock.ScaledTime >= seconds, $"won after {g.Host.World.Clock.ScaledTime} s of a {seconds} s round");
     }
 }
