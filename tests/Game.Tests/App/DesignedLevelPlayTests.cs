@@ -11,22 +11,24 @@ public sealed class DesignedLevelPlayTests
     // Far past the whole catalogue, so the replay rule moves the goals.
     const int Replay = 99;
 
-    public static TheoryData<string, bool> Plays()
+    // A replay draws which goals move from the seed, so replays are played on several.
+    public static TheoryData<string, bool, int> Plays()
     {
-        var plays = new TheoryData<string, bool>();
+        var plays = new TheoryData<string, bool, int>();
         foreach (var layout in new[] { "bonus01", "bonus02", "colours03", "cans02", "timer02", "coinpath03", "colours04", "finale01" })
         {
-            plays.Add(layout, false);
-            plays.Add(layout, true);
+            plays.Add(layout, false, 3);
+            foreach (var seed in new[] { 1, 2, 3, 4, 5, 6 })
+                plays.Add(layout, true, seed);
         }
         return plays;
     }
 
     [Theory]
     [MemberData(nameof(Plays))]
-    public void The_scripted_player_wins_it_with_a_ball_to_spare(string layout, bool replay)
+    public void The_scripted_player_wins_it_with_a_ball_to_spare(string layout, bool replay, int seed)
     {
-        var g = new ShippedGame(ShippedGame.LevelWithLayout(layout), seed: 3, arrange: replay ? () => Store.SetInt("GlobalLevelCounter", Replay) : null);
+        var g = new ShippedGame(ShippedGame.LevelWithLayout(layout), seed: seed, arrange: replay ? () => Store.SetInt("GlobalLevelCounter", Replay) : null);
         var bot = new ScriptedPlayer(g.Host.World, g.Host.Input);
 
         var ended = g.Host.RunUntil(() =>
