@@ -21,7 +21,8 @@ internal static class GoalPicker
         {
             if (cup.ballIsEnteredBefore || !cup.collideForOnce)
                 continue;
-            if (multicoloured && !SameColour(ballTag, cup.Tag))
+            // A can takes a ball of any colour.
+            if (multicoloured && !cup.CompareTag("CanOfBalls") && !SameColour(ballTag, cup.Tag))
                 continue;
             var point = DropPoint(cup);
             var distance = Vector3.DistanceSquared(point, ball);

@@ -257,12 +257,13 @@ public sealed class Cup : Behaviour
     /// <summary>
     /// A can counts the first time a ball strikes it, or another can that a ball already knocked.
     /// The floor it stands on touches it from the start, so the ground alone never counts.
+    /// A can has no colour: on a multicoloured level a ball of any colour knocks it.
     /// </summary>
     public void Struck(SceneObject other)
     {
         if (!CompareTag("CanOfBalls") || !collideForOnce)
             return;
-        if (!other.CompareTag("Ball") && !IsKnockedCan(other))
+        if (!IsThrownBall(other.Tag) && !IsKnockedCan(other))
             return;
         collideForOnce = false;
         GetComponent<Rigidbody>()?.AddForce(new Vector3(0f, 0f, 10f));
@@ -270,6 +271,8 @@ public sealed class Cup : Behaviour
             game.CupsLeft -= 1;
         Invoke(destroySelf, 1f);
     }
+
+    static bool IsThrownBall(string tag) => tag is "Ball" or "Ball0" or "Ball1" or "Ball2" or "Ball3";
 
     static bool IsKnockedCan(SceneObject other) =>
         other.CompareTag("CanOfBalls") && other.GetComponent<Cup>() is { collideForOnce: false };

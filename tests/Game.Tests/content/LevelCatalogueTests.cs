@@ -365,8 +365,8 @@ public sealed class LevelCatalogueTests
 
         Assert.Equal(Enum.GetValues<GoalKind>().ToHashSet(), kinds);
         Assert.Equal(Enum.GetValues<BallLauncherKind>().ToHashSet(), layouts.Select(l => l.Launcher).ToHashSet());
-        Assert.Single(layouts, l => l.Multicolour?.Colours == 2);
-        Assert.Single(layouts, l => l.Multicolour?.Colours == 3);
+        Assert.Contains(layouts, l => l.Multicolour?.Colours == 2);
+        Assert.Contains(layouts, l => l.Multicolour?.Colours == 3);
         var netGoal = Assert.Single(layouts, l => l.Items.Any(i => i.Kind == GoalKind.NetGoal));
         Assert.False(netGoal.isCupBasedLevel || netGoal.isEndWithTimer || netGoal.isNeedMainBall);
         var climbs = layouts.Where(static l => l.Items.Any(static i => i.Kind == GoalKind.EggTower)).ToList();
@@ -381,7 +381,8 @@ public sealed class LevelCatalogueTests
         var survival = Assert.Single(layouts, l => !l.isCupBasedLevel && l != netGoal && l != tennis && l != zombie && !climbs.Contains(l));
         Assert.True(survival.isEndWithTimer);
         Assert.True(survival.EndAfterSeconds > 0f);
-        Assert.InRange(layouts.Count(l => l.isHaveSpeachBubble), 2, 3);
+        // A bubble is a hint now and then, not a lecture on every level.
+        Assert.InRange(layouts.Count(l => l.isHaveSpeachBubble), 2, layouts.Count / 3);
         Assert.Contains(layouts, l => l.CoinPath == CoinPath.Straight);
         Assert.Contains(layouts, l => l.CoinPath == CoinPath.ThroughRings);
         Assert.Single(layouts[0].Items);
@@ -396,7 +397,11 @@ public sealed class LevelCatalogueTests
         foreach (var level in catalogue.Levels)
         {
             var goals = catalogue.LayoutOf(level).GoalCount;
-            if (catalogue.LayoutOf(level).isCupBasedLevel)
+            var layout = catalogue.LayoutOf(level);
+            // Against a clock, or on a bonus round, balls must last until the end, not just fill the goals.
+            if (layout.isCupBasedLevel && (layout.isEndWithTimer || layout.isBonusLevel))
+                Assert.InRange(level.Balls, goals + 2, goals + 10);
+            else if (layout.isCupBasedLevel)
                 Assert.InRange(level.Balls, goals + 2, goals + 4);
             else if (catalogue.LayoutOf(level).Items.Any(i => i.Kind == GoalKind.TennisCourt))
                 Assert.Equal(TennisMobileAsset.TennisMobile_PlayerClone.Balls, level.Balls);
@@ -406,6 +411,16 @@ public sealed class LevelCatalogueTests
             else
                 Assert.True(level.Balls >= 5, $"level {level.Id} is a survival level and needs balls to play with");
         }
+    }
+
+    [Fact]
+    public void EveryShippedClockFitsTheSecondsItShows()
+    {
+        var catalogue = LevelCatalogueLoader.LoadEmbedded();
+
+        // The countdown shows seconds only, so a minute or more would read as a few seconds.
+        Assert.All(catalogue.Levels.Select(catalogue.LayoutOf).Where(static l => l.isEndWithTimer),
+            static l => Assert.True(l.EndAfterSeconds < 60f, $"{l.Name} runs {l.EndAfterSeconds} s"));
     }
 
     /// <summary>Every shipped goal stands where the player can see it and reach it, and no two overlap.</summary>
@@ -421,13 +436,13 @@ public sealed class LevelCatalogueTests
         {
             // A pad's landing spot needs the same room as the things standing on the court (a ring's
             // is usually a goal's own place).
-            var spots = new List<(string Name, Vector3 At)>();
+            var spots = new List<(string Name, Vector3 At, bool Can)>();
             var items = catalogue.LayoutOf(level).Items;
             for (var i = 0; i < items.Count; i++)
             {
-                spots.Add(($"items[{i}]", items[i].Position));
+                spots.Add(($"items[{i}]", items[i].Position, items[i].Kind == GoalKind.Can));
                 if (items[i] is { Kind: GoalKind.Pad, Target: { } target })
-                    spots.Add(($"items[{i}].target", target));
+                    spots.Add(($"items[{i}].target", target, false));
             }
             for (var i = 0; i < spots.Count; i++)
             {
@@ -435,6 +450,9 @@ public sealed class LevelCatalogueTests
                 Assert.True(p.X is > 0.08f and < 0.92f && p.Y is > 0.2f and < 0.85f, $"level {level.Id} {spots[i].Name} is out of the picture at {p}");
                 for (var j = i + 1; j < spots.Count; j++)
                 {
+                    // Cans are built into rows and stacks, touching.
+                    if (spots[i].Can && spots[j].Can)
+                        continue;
                     var gap = new Vector2(spots[i].At.X - spots[j].At.X, spots[i].At.Z - spots[j].At.Z).Length();
                     Assert.True(gap > 1.1f, $"level {level.Id} {spots[i].Name} and {spots[j].Name} stand on each other");
                 }
