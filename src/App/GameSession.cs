@@ -136,7 +136,8 @@ internal sealed class GameSession(RunOptions options, TextWriter output, TextWri
     /// <summary>Every level in turn in the window, on a store of the sheet's own, then one picture of them all.</summary>
     int RunContactSheet(string path)
     {
-        var host = new WindowHost(new WindowOptions());
+        // Nobody plays this window: it must not stop when another takes the focus.
+        var host = new WindowHost(new WindowOptions { PauseOnFocusLoss = false });
         var sheet = new ContactSheet(host, GameScene.Catalogue, path, output, error);
         host.AfterDraw = sheet.AfterDraw;
         host.Run(input =>
@@ -146,6 +147,7 @@ internal sealed class GameSession(RunOptions options, TextWriter output, TextWri
             sheet.Begin(world);
             return world;
         });
+        sheet.ReportUnfinished();
         return sheet.ExitCode;
     }
 

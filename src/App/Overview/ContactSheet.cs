@@ -18,8 +18,19 @@ internal sealed class ContactSheet(WindowHost host, LevelCatalogue catalogue, st
     ImageSheet? sheet;
     ContactSheetLayout? layout;
 
-    /// <summary>0 once the sheet is written; 1 when a level never settled or the file could not be written.</summary>
+    bool ended;
+
+    /// <summary>0 once the sheet is written; 1 when a level never got ready, the file could not be written or the window closed first.</summary>
     public int ExitCode { get; private set; } = 1;
+
+    /// <summary>After the window has closed: says so when it closed before the sheet was done.</summary>
+    public void ReportUnfinished()
+    {
+        if (!ended)
+            error.WriteLine("duzurura: the window closed before every level was shown; no contact sheet written");
+        sheet?.Dispose();
+        sheet = null;
+    }
 
     /// <summary>Builds the scenes in the new world and opens the first level.</summary>
     public void Begin(World world)
@@ -79,6 +90,7 @@ internal sealed class ContactSheet(WindowHost host, LevelCatalogue catalogue, st
 
     void Stop()
     {
+        ended = true;
         sheet?.Dispose();
         sheet = null;
         walk = null;

@@ -93,7 +93,7 @@ public sealed class WindowHost
             }
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
                 Raylib.ToggleBorderlessWindowed();
-            var nowFocused = Raylib.IsWindowFocused();
+            var nowFocused = !options.PauseOnFocusLoss || Raylib.IsWindowFocused();
             if (focused != nowFocused)
             {
                 world.NotifyApplicationPause(!nowFocused);
