@@ -17,7 +17,6 @@ internal sealed class ContactSheet(WindowHost host, LevelCatalogue catalogue, st
     LevelWalk? walk;
     ImageSheet? sheet;
     ContactSheetLayout? layout;
-
     bool ended;
 
     /// <summary>0 once the sheet is written; 1 when a level never got ready, the file could not be written or the window closed first.</summary>

@@ -19,9 +19,6 @@ public sealed class ImageSheet : IDisposable
         image = Raylib.GenImageColor(width, height, RenderColor.From(background));
     }
 
-    public int Width => image.Width;
-    public int Height => image.Height;
-
     /// <summary>Copies the frame just drawn, scaled to fill the rectangle at (x, y) of the given size.</summary>
     public void PasteScreen(int x, int y, int width, int height)
     {

@@ -38,4 +38,21 @@ public sealed class ContactSheetRunTests
         using var store = KeyValueStore.Open(data.Path);
         Assert.False(store.HasKey("Level") || store.HasKey("GlobalLevelCounter"), "the sheet's walk wrote the player's progress");
     }
+
+    [WindowFact]
+    public void A_sheet_that_cannot_be_written_is_one_line_and_exit_code_1()
+    {
+        using var data = new TemporaryDirectory();
+        using var levels = new ShippedLevelFolder();
+        File.WriteAllText(levels.CataloguePath, """{ "levels": [ { "id": 1, "balls": 3, "layout": "level01" } ] }""");
+        // A folder cannot be made where a file stands.
+        var blocker = Path.Combine(data.Path, "taken");
+        File.WriteAllText(blocker, "");
+
+        var (code, output, error) = AppProcess.Run(["--contact-sheet", Path.Combine(blocker, "levels.png"), "--levels", levels.Path, "--data-dir", data.Path], needsDisplay: true);
+
+        Assert.Equal(1, code);
+        Assert.DoesNotContain("contact sheet:", output);
+        Assert.Single(error.Split('\n'), line => line.StartsWith("duzurura: could not write the contact sheet to ", StringComparison.Ordinal));
+    }
 }
