@@ -47,17 +47,44 @@ internal static class CommandLine
                 r.AddError($"--time-url needs an HTTPS address, or plain HTTP to this machine ({refusal}): '{r.Tokens[0].Value}'");
         });
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG (window only).", HelpName = "FILE" };
+        var levelTable = new Option<string?>("--level-table") { Description = "Print the catalogue (or that of --levels) as a Markdown table of the levels, or write it between the level table's marker lines of FILE, and exit.", HelpName = "FILE", Arity = ArgumentArity.ZeroOrOne };
+        var contactSheet = new Option<string?>("--contact-sheet") { Description = "Open every level in turn in the window, as on a first play, and save their first frames side by side as a PNG, then exit; stored progress is left as it was.", HelpName = "FILE" };
+        contactSheet.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 1 && !string.IsNullOrWhiteSpace(r.Tokens[0].Value) && !r.Tokens[0].Value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                r.AddError($"--contact-sheet needs a file name ending in .png, not '{r.Tokens[0].Value}'");
+        });
         dataDir.Validators.Add(r => RequireText(r, "--data-dir"));
         levels.Validators.Add(r => RequireText(r, "--levels"));
         screenshot.Validators.Add(r => RequireText(r, "--screenshot"));
+        levelTable.Validators.Add(r => RequireText(r, "--level-table"));
+        contactSheet.Validators.Add(r => RequireText(r, "--contact-sheet"));
 
         var root = new RootCommand("DuzuRura: drag to aim, release to throw the ball into the cups.")
         {
             headless, seconds, frames, seed, dataDir, reset, screenshot, scene, level, levels, bot, playLevels, lang, ads, timeUrl,
+            levelTable, contactSheet,
         };
         var exitCode = 0;
         root.SetAction(parsed =>
         {
+            if (Given(parsed, levelTable))
+            {
+                if (Given(parsed, contactSheet))
+                {
+                    error.WriteLine("duzurura: --level-table and --contact-sheet are two runs; ask for one at a time");
+                    exitCode = BadUsage;
+                    return;
+                }
+                exitCode = LevelTableCommand.Run(parsed.GetValue(levels), parsed.GetValue(levelTable), output, error);
+                return;
+            }
+            if (Given(parsed, contactSheet) && FirstGiven(parsed, headless, screenshot, scene, level, bot, playLevels, seconds, frames, reset) is { } clash)
+            {
+                error.WriteLine($"duzurura: --contact-sheet runs every level itself in the window; leave out {clash}");
+                exitCode = BadUsage;
+                return;
+            }
             var options = new RunOptions
             {
                 Headless = parsed.GetValue(headless),
@@ -75,6 +102,7 @@ internal static class CommandLine
                 Language = parsed.GetValue(lang),
                 Ads = Ads.TryParseMode(parsed.GetValue(ads), out var adMode) ? adMode : AdMode.Simulated,
                 TimeUrl = parsed.GetValue(timeUrl),
+                ContactSheetPath = parsed.GetValue(contactSheet),
             };
             if (options.PlayLevels is not null && !options.Bot)
             {
@@ -116,6 +144,19 @@ internal static class CommandLine
         result.AddError($"{name} needs {wanted}, not '{text}'");
         return null;
     }
+
+    /// <summary>The name of the first of <paramref name="options"/> the command line gave, if any.</summary>
+    static string? FirstGiven(ParseResult parsed, params Option[] options)
+    {
+        foreach (var option in options)
+        {
+            if (Given(parsed, option))
+                return option.Name;
+        }
+        return null;
+    }
+
+    static bool Given(ParseResult parsed, Option option) => parsed.GetResult(option) is { Implicit: false };
 
     static void RequireText(OptionResult result, string name)
     {

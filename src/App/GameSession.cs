@@ -23,7 +23,7 @@ internal sealed class GameSession(RunOptions options, TextWriter output, TextWri
             error.WriteLine($"duzurura: no scene named '{EchoedText.Cut(requested)}' (known: {string.Join(", ", SceneCatalog.Names)})");
             return CommandLine.BadUsage;
         }
-        if (ReadCatalogue() is not { } catalogue)
+        if (CatalogueSource.Read(options.LevelsDirectory, error) is not { } catalogue)
             return CommandLine.BadUsage;
         if (options.Level is { } level && level > catalogue.Count)
         {
@@ -107,6 +107,8 @@ internal sealed class GameSession(RunOptions options, TextWriter output, TextWri
 
     int RunWindowed(KeyValueStore store)
     {
+        if (options.ContactSheetPath is { } sheetPath)
+            return RunContactSheet(sheetPath);
         var host = new WindowHost(new WindowOptions
         {
             Seconds = options.Seconds,
@@ -131,24 +133,28 @@ internal sealed class GameSession(RunOptions options, TextWriter output, TextWri
         return 0;
     }
 
+    /// <summary>Every level in turn in the window, on a store of the sheet's own, then one picture of them all.</summary>
+    int RunContactSheet(string path)
+    {
+        // Nobody plays this window: it must not stop when another takes the focus.
+        var host = new WindowHost(new WindowOptions { PauseOnFocusLoss = false });
+        var sheet = new ContactSheet(host, GameScene.Catalogue, path, output, error);
+        host.AfterDraw = sheet.AfterDraw;
+        host.Run(input =>
+        {
+            var world = new World(input);
+            world.MakeCurrent();
+            sheet.Begin(world);
+            return world;
+        });
+        sheet.ReportUnfinished();
+        return sheet.ExitCode;
+    }
+
     void Start(World world)
     {
         SceneCatalog.RegisterAll(world.Scenes);
         world.Scenes.LoadNow(options.Scene ?? SceneNames.Start);
-    }
-
-    /// <summary>The levels of this run, checked once before anything starts; bad data is one line and no run.</summary>
-    LevelCatalogue? ReadCatalogue()
-    {
-        try
-        {
-            return options.LevelsDirectory is { } folder ? LevelCatalogueLoader.LoadFolder(folder) : LevelCatalogueLoader.LoadEmbedded();
-        }
-        catch (LevelDataException e)
-        {
-            error.WriteLine($"duzurura: {e.Message}");
-            return null;
-        }
     }
 
     /// <summary>

@@ -20,4 +20,7 @@ internal sealed record RunOptions
     public string? Language { get; init; }
     public AdMode Ads { get; init; } = AdMode.Simulated;
     public string? TimeUrl { get; init; }
+
+    /// <summary>Make a contact sheet of every level's first frame here instead of playing.</summary>
+    public string? ContactSheetPath { get; init; }
 }

@@ -49,6 +49,14 @@ public sealed class WindowHost
     /// <summary>Called before every frame the world runs (a scripted player queues its touches here).</summary>
     public Action? BeforeFrame { get; set; }
 
+    /// <summary>Called once a frame is drawn and before it is shown, while the screen can still be read back.</summary>
+    public Action? AfterDraw { get; set; }
+
+    /// <summary>Ends the run after the frame being run now.</summary>
+    public void RequestStop() => stopRequested = true;
+
+    bool stopRequested;
+
     /// <summary>Creates the world on the window's input, runs it until the window closes or the limit is reached.</summary>
     public void Run(Func<IInputSource, World> createWorld)
     {
@@ -85,7 +93,7 @@ public sealed class WindowHost
             }
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
                 Raylib.ToggleBorderlessWindowed();
-            var nowFocused = Raylib.IsWindowFocused();
+            var nowFocused = !options.PauseOnFocusLoss || Raylib.IsWindowFocused();
             if (focused != nowFocused)
             {
                 world.NotifyApplicationPause(!nowFocused);
@@ -109,6 +117,8 @@ public sealed class WindowHost
             CanvasRenderer.Draw(world);
             if (!focused)
                 DrawPausedBanner();
+            if (focused)
+                AfterDraw?.Invoke();
             if (last && options.ScreenshotPath is not null)
                 SaveScreenshot(options.ScreenshotPath);
             Raylib.EndDrawing();
@@ -116,7 +126,7 @@ public sealed class WindowHost
                 world.EndFrame();
             Frames++;
             Seconds += gameDelta;
-            if (last)
+            if (last || stopRequested)
                 break;
         }
         world.NotifyApplicationQuit();

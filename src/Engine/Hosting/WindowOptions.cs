@@ -13,6 +13,9 @@ public sealed record WindowOptions
     /// <summary>Stop after this many frames.</summary>
     public int? Frames { get; init; }
 
+    /// <summary>Losing the focus pauses the game; a run that records frames on its own keeps going instead.</summary>
+    public bool PauseOnFocusLoss { get; init; } = true;
+
     /// <summary>Save the last frame as a PNG here.</summary>
     public string? ScreenshotPath { get; init; }
 }

@@ -153,7 +153,11 @@ public sealed class LevelManager : Behaviour
             Store.SetInt("GlobalLevelCounter", GlobalLevelCounter);
     }
 
-    static bool IsBonusBubbleLevel(int level) => level is 21 or 26 or 34;
+    /// <summary>The bonus levels, which show the bonus bubble on every load and never the plain one.</summary>
+    public static bool IsBonusBubbleLevel(int level) => level is 21 or 26 or 34;
+
+    /// <summary>The level whose plain bubble is never left on screen, whatever its descriptor says.</summary>
+    public static bool HidesPlainBubble(int level) => level == 9;
 
     protected override void Update()
     {
@@ -165,7 +169,7 @@ public sealed class LevelManager : Behaviour
             if (Bonusspeach_bubble is not null)
                 Bonusspeach_bubble.Transform.TweenScale(Vector3.Zero, 1f).SetEase(Ease.InOutBack).OnComplete(hideBonusBubble);
         }
-        if (currentLevel == 9 && speach_bubble is { ActiveSelf: true })
+        if (HidesPlainBubble(currentLevel) && speach_bubble is { ActiveSelf: true })
             speach_bubble.SetActive(false);
     }
 

@@ -74,7 +74,7 @@ public sealed class LocalLevelManager : Behaviour
             if (collider is not null)
                 collider.Enabled = false;
         }
-        if (LevelManager.inst?.levelNumber == 15)
+        if (DrawsExtraVariations(LevelManager.inst?.levelNumber ?? 0))
         {
             for (var k = 0; k < 2; k++)
             {
@@ -84,6 +84,9 @@ public sealed class LocalLevelManager : Behaviour
             }
         }
     }
+
+    /// <summary>The level whose replays switch on two more of its varying goals, drawn at random.</summary>
+    public static bool DrawsExtraVariations(int level) => level == 15;
 
     public void GameWin() => GameManager.Instance?.GameWin();
 

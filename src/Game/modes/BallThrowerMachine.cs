@@ -40,7 +40,7 @@ public sealed class BallThrowerMachine : Behaviour
     }
 
     /// <summary>The levels whose machine throws salvos once every level has been played, and single balls before.</summary>
-    static bool IsReplaySalvoLevel(int level) => level is 22 or 12 or 33;
+    public static bool IsReplaySalvoLevel(int level) => level is 22 or 12 or 33;
 
     protected override void Start()
     {

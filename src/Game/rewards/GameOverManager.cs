@@ -135,6 +135,9 @@ public sealed class GameOverManager : Behaviour
             ContinueCaptions[i].Key = restarts ? RestartKey : ContinueKeys[i];
     }
 
+    /// <summary>The level whose bought continue starts it over, whatever its layout.</summary>
+    public static bool IsRestartOnContinueLevel(int level) => level == 16;
+
     /// <summary>Whether the level's descriptor has a paid continue start it over rather than add balls.</summary>
     public static bool RestartsLevel => LocalLevelManager.inst is { IsDestroyed: false, ContinueRestartsLevel: true };
 
@@ -184,7 +187,7 @@ public sealed class GameOverManager : Behaviour
         UIManager.ShowCoinBalance();
 
         var game = GameManager.Instance;
-        if (LevelManager.currentLevel == 16 || RestartsLevel)
+        if (IsRestartOnContinueLevel(LevelManager.currentLevel) || RestartsLevel)
         {
             // This template cannot take extra balls mid-level, so the bought continue starts it over.
             game?.RestartGame();

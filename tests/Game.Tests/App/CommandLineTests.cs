@@ -53,6 +53,14 @@ public sealed class CommandLineTests
     [InlineData("--headless --time-url http://time.example.com/MobileGames/time.php", "--time-url")]
     [InlineData("--headless --time-url ftp://127.0.0.1/MobileGames/time.php", "--time-url")]
     [InlineData("--headless --time-url /MobileGames/time.php", "--time-url")]
+    [InlineData("--contact-sheet", "--contact-sheet")]
+    [InlineData("--contact-sheet levels.jpg", ".png")]
+    [InlineData("--contact-sheet levels.png --headless", "--headless")]
+    [InlineData("--contact-sheet levels.png --level 3", "--level")]
+    [InlineData("--contact-sheet levels.png --bot", "--bot")]
+    [InlineData("--contact-sheet levels.png --screenshot out.png", "--screenshot")]
+    [InlineData("--contact-sheet levels.png --frames 10", "--frames")]
+    [InlineData("--level-table --contact-sheet levels.png", "--contact-sheet")]
     public void A_bad_option_or_value_exits_with_2_and_one_line_naming_it(string args, string named)
     {
         var (code, output, error) = Run(args.Split(' '));

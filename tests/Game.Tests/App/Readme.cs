@@ -20,14 +20,5 @@ internal static class Readme
         throw new InvalidOperationException($"README.md documents no command with '{marker}'");
     }
 
-    static string FindPath()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "README.md");
-            if (File.Exists(candidate) && File.Exists(Path.Combine(dir.FullName, "DuzuRura.slnx")))
-                return candidate;
-        }
-        throw new FileNotFoundException("README.md beside DuzuRura.slnx, above " + AppContext.BaseDirectory);
-    }
+    static string FindPath() => Path.Combine(Repository.Root, "README.md");
 }

@@ -38,16 +38,17 @@ internal static class Screenshot
         }
     }
 
-    /// <summary>Distinct colours on a grid of every fourth pixel.</summary>
-    public static int DistinctColours(string path)
+    /// <summary>Distinct colours on a grid of every fourth pixel, of the whole picture or of a rectangle of it.</summary>
+    public static int DistinctColours(string path, (int X, int Y, int Width, int Height)? region = null)
     {
         var image = Raylib.LoadImage(path);
         try
         {
+            var (left, top, width, height) = region ?? (0, 0, image.Width, image.Height);
             var seen = new HashSet<int>();
-            for (var y = 0; y < image.Height; y += 4)
+            for (var y = top; y < top + height; y += 4)
             {
-                for (var x = 0; x < image.Width; x += 4)
+                for (var x = left; x < left + width; x += 4)
                 {
                     var c = Raylib.GetImageColor(image, x, y);
                     seen.Add(c.R << 16 | c.G << 8 | c.B);
