@@ -62,7 +62,7 @@ public sealed class LevelTableTests
     [InlineData("coinpath02", "cup, basket", "ring, coin path through rings")]
     [InlineData("racket01", "2 cups", "racket")]
     [InlineData("drag01", "2 cups", "drag launcher")]
-    [InlineData("jump01", "2 cups", "jump launcher")]
+    [InlineData("jump01", "cup, basket", "jump launcher")]
     [InlineData("netgoal01", "net goal", "")]
     [InlineData("breakable01", "target", "net")]
     [InlineData("moving01", "2 cups, basket", "moving goals")]
