@@ -12,10 +12,13 @@ namespace Corvel.DuzuRura.Tests.App;
 [Collection("Static game state")]
 public sealed class MechanicLevelPlayTests
 {
-    /// <summary>A replay stores a level count past the catalogue; the stored level is the one the salvo rule reads.</summary>
-    static Action Replay(int storedLevel) => () =>
+    /// <summary>
+    /// The progress a player arrives with: on a first play, the level's own place in the catalogue (its surroundings
+    /// come from it); on a replay, a level count past the catalogue, with the stored level the salvo rule reads.
+    /// </summary>
+    static Action Arrive(int levelCount, int storedLevel) => () =>
     {
-        Store.SetInt("GlobalLevelCounter", 99);
+        Store.SetInt("GlobalLevelCounter", levelCount);
         Store.SetInt("Level", storedLevel);
     };
 
@@ -41,7 +44,7 @@ public sealed class MechanicLevelPlayTests
     public void The_scripted_player_wins_the_level(string layout, bool replay, int storedLevel)
     {
         var level = ShippedGame.LevelWithLayout(layout);
-        var g = new ShippedGame(level, arrange: replay ? Replay(storedLevel) : null, seed: 3,
+        var g = new ShippedGame(level, arrange: replay ? Arrive(99, storedLevel) : Arrive(level, level), seed: 3,
             ready: () => GameManager.gameState == GameState.Playing && UIManager.inst is not null);
         var bot = new ScriptedPlayer(g.Host.World, g.Host.Input);
         var supply = LocalLevelManager.inst is { isNeedMainBall: true };
