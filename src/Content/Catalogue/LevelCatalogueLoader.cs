@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
+using TennisMobileAsset;
 
 namespace Corvel.DuzuRura.Content;
 
@@ -63,6 +64,10 @@ public static class LevelCatalogueLoader
     public const int MinPlatforms = 5;
     public const int MaxPlatforms = 50;
 
+    /// <summary>How far across a tennis opponent may reach for a ball: a hair's breadth is unplayable, and its catch volume ends at 1.5.</summary>
+    public const float MinReach = 0.5f;
+    public const float MaxReach = 1.5f;
+
     /// <summary>The push a machine may give: its aim point's position times this.</summary>
     public const float MinPower = 1f;
     public const float MaxPower = 1000f;
@@ -87,7 +92,7 @@ public static class LevelCatalogueLoader
         ["jump"] = BallLauncherKind.Jump,
     };
 
-    static readonly string[] ItemFields = ["kind", "position", "rotation", "scale", "colour", "variation", "target", "power", "showLine", "platforms"];
+    static readonly string[] ItemFields = ["kind", "position", "rotation", "scale", "colour", "variation", "target", "power", "showLine", "platforms", "reach"];
     static readonly string[] EntryFields = ["id", "balls", "layout"];
     static readonly string[] MulticolourFields = ["colours", "ballFlags"];
 
@@ -391,8 +396,13 @@ public static class LevelCatalogueLoader
         {
             throw file.Fail(at + ".platforms", $"only an eggTower has platforms, not a {kindName}");
         }
+        var reach = TennisMobile_OpponentClone.DefaultReach;
+        if (kind == GoalKind.TennisCourt && item.TryGetProperty("reach", out var re))
+            reach = file.NumberIn(re, at + ".reach", MinReach, MaxReach);
+        else if (kind != GoalKind.TennisCourt && item.TryGetProperty("reach", out _))
+            throw file.Fail(at + ".reach", $"only a tennisCourt has a reach, not a {kindName}");
         var variation = item.TryGetProperty("variation", out var v) ? ReadVariation(file, v, at + ".variation") : null;
-        return new PlacedItem(kind, position, rotation, scale, colour, variation, target, power, showLine, platforms);
+        return new PlacedItem(kind, position, rotation, scale, colour, variation, target, power, showLine, platforms, reach);
     }
 
     static Vector3 CourtPoint(LevelJsonSource file, JsonElement element, string at)

@@ -122,8 +122,11 @@ public static class TennisModel
             MeshPart.Add(mark, "Stroke", Cube, red, new Vector3(0f, 0.01f, 0f), new Vector3(0.5f, 0.01f, 0.09f)).Transform.LocalEulerAngles = new Vector3(0f, side * 45f, 0f);
     });
 
-    /// <summary>Builds the rally on <paramref name="root"/>; <paramref name="bonus"/> makes its serves earn no diamond.</summary>
-    public static TestGameManager Build(SceneObject root, bool bonus)
+    /// <summary>
+    /// Builds the rally on <paramref name="root"/>; <paramref name="bonus"/> makes its serves earn no diamond, and
+    /// <paramref name="reach"/> is how far across the opponent gets to a ball.
+    /// </summary>
+    public static TestGameManager Build(SceneObject root, bool bonus, float reach)
     {
         root.Name = "Tennis";
         var (floor, stadium, court) = BuildCourt(root);
@@ -178,6 +181,7 @@ public static class TennisModel
         });
         var opponentClone = opponent.AddComponent(new TennisMobile_OpponentClone
         {
+            reach = reach,
             anim = opponent.GetComponent<Animator>(),
             head = opponent.Transform.Find("Figure/Head")!.SceneObject,
             lookAt = player,

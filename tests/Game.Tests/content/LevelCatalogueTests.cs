@@ -84,7 +84,7 @@ public sealed class LevelCatalogueTests
         { A, """{ "isCupBasedLevel": false, "isNeedMainBall": false, "items": [ { "kind": "eggTower", "position": [0, 0, 2] }, { "kind": "cup", "position": [0, 0, 5] } ] }""", "levels/layouts/a.json: items: an egg-climb level holds its one eggTower and nothing else" },
         { A, """{ "isNeedMainBall": false, "items": [ { "kind": "eggTower", "position": [0, 0, 2] } ] }""", "levels/layouts/a.json: isCupBasedLevel: an egg-climb level is won at the top of its tower: set isCupBasedLevel false and no timer" },
         { A, """{ "isCupBasedLevel": false, "items": [ { "kind": "eggTower", "position": [0, 0, 2] } ] }""", "levels/layouts/a.json: isNeedMainBall: an egg-climb level is played by turning its tower, so it gives no ball: set isNeedMainBall false" },
-        { A, """{ "items": [ { "kind": "cup", "postion": [0, 0, 3] } ] }""", "levels/layouts/a.json: items[0].postion: unknown field (known: kind, position, rotation, scale, colour, variation, target, power, showLine, platforms)" },
+        { A, """{ "items": [ { "kind": "cup", "postion": [0, 0, 3] } ] }""", "levels/layouts/a.json: items[0].postion: unknown field (known: kind, position, rotation, scale, colour, variation, target, power, showLine, platforms, reach)" },
         { A, """{ "items": [ { "kind": "cup", "position": [0, 0, 3] }, { "kind": "can", "position": [0, 0, 3], "rotation": [0, 90] } ] }""", "levels/layouts/a.json: items[1].rotation: needs 3 numbers, got 2" },
         { A, """{ "items": [ { "kind": "cup", "position": [0, 0, 3], "scale": 0 } ] }""", "levels/layouts/a.json: items[0].scale: must be from 0.25 to 4, got 0" },
         { A, Scaled("1e30"), "levels/layouts/a.json: items[0].scale: must be from 0.25 to 4, got 1E+30" },
@@ -110,6 +110,9 @@ public sealed class LevelCatalogueTests
         { A, """{ "isCupBasedLevel": false, "isNeedMainBall": false, "items": [ { "kind": "tennisCourt", "position": [1, 0, 0] } ] }""", "levels/layouts/a.json: items[0].position: a tennisCourt stands at [0, 0, 0], unturned and unscaled: its far line is the court's own" },
         { A, """{ "isNeedMainBall": false, "items": [ { "kind": "tennisCourt", "position": [0, 0, 0] } ] }""", "levels/layouts/a.json: isCupBasedLevel: a tennis level is won by a return off the opponent alone: set isCupBasedLevel false and no timer" },
         { A, """{ "isCupBasedLevel": false, "items": [ { "kind": "tennisCourt", "position": [0, 0, 0] } ] }""", "levels/layouts/a.json: isNeedMainBall: a tennis level serves its own balls, so it gives no ball: set isNeedMainBall false" },
+        { A, """{ "isCupBasedLevel": false, "isNeedMainBall": false, "items": [ { "kind": "tennisCourt", "position": [0, 0, 0], "reach": 0.4 } ] }""", "levels/layouts/a.json: items[0].reach: must be from 0.5 to 1.5, got 0.4" },
+        { A, """{ "isCupBasedLevel": false, "isNeedMainBall": false, "items": [ { "kind": "tennisCourt", "position": [0, 0, 0], "reach": 1.6 } ] }""", "levels/layouts/a.json: items[0].reach: must be from 0.5 to 1.5, got 1.6" },
+        { A, """{ "items": [ { "kind": "cup", "position": [0, 0, 3], "reach": 1 } ] }""", "levels/layouts/a.json: items[0].reach: only a tennisCourt has a reach, not a cup" },
         { A, """{ "isCupBasedLevel": false, "isNeedMainBall": false, "launcher": "drag", "items": [ { "kind": "tennisCourt", "position": [0, 0, 0] } ] }""", "levels/layouts/a.json: launcher: a tennis level is played with its own racket: leave out the launcher" },
         { A, """{ "isBonusLevel": 1, "items": [ { "kind": "cup", "position": [0, 0, 3] } ] }""", "levels/layouts/a.json: isBonusLevel: must be true or false, got the number 1" },
         { A, """{ "isEndWithTimer": true, "items": [ { "kind": "cup", "position": [0, 0, 3] } ] }""", "levels/layouts/a.json: EndAfterSeconds: a level that ends with a timer needs a number of seconds above 0" },
@@ -370,15 +373,17 @@ public sealed class LevelCatalogueTests
         var netGoal = Assert.Single(layouts, l => l.Items.Any(i => i.Kind == GoalKind.NetGoal));
         Assert.False(netGoal.isCupBasedLevel || netGoal.isEndWithTimer || netGoal.isNeedMainBall);
         var climbs = layouts.Where(static l => l.Items.Any(static i => i.Kind == GoalKind.EggTower)).ToList();
-        Assert.Equal(2, climbs.Count);
+        Assert.Equal(3, climbs.Count);
         Assert.All(climbs, static c => Assert.False(c.isCupBasedLevel || c.isEndWithTimer || c.isNeedMainBall));
         Assert.Single(climbs, static c => c.isBonusLevel);
-        var tennis = Assert.Single(layouts, l => l.Items.Any(i => i.Kind == GoalKind.TennisCourt));
-        Assert.False(tennis.isCupBasedLevel || tennis.isEndWithTimer || tennis.isNeedMainBall);
-        var zombie = Assert.Single(layouts, l => l.isZombieLevel);
-        Assert.False(zombie.isCupBasedLevel || zombie.isNeedMainBall);
-        Assert.True(zombie.isEndWithTimer && zombie.EndAfterSeconds > 0f);
-        var survival = Assert.Single(layouts, l => !l.isCupBasedLevel && l != netGoal && l != tennis && l != zombie && !climbs.Contains(l));
+        var rallies = layouts.Where(static l => l.Items.Any(static i => i.Kind == GoalKind.TennisCourt)).ToList();
+        Assert.Equal(2, rallies.Count);
+        Assert.All(rallies, static t => Assert.False(t.isCupBasedLevel || t.isEndWithTimer || t.isNeedMainBall));
+        var zombies = layouts.Where(static l => l.isZombieLevel).ToList();
+        Assert.Equal(3, zombies.Count);
+        Assert.All(zombies, static z => Assert.False(z.isCupBasedLevel || z.isNeedMainBall));
+        Assert.All(zombies, static z => Assert.True(z.isEndWithTimer && z.EndAfterSeconds > 0f));
+        var survival = Assert.Single(layouts, l => !l.isCupBasedLevel && l != netGoal && !rallies.Contains(l) && !zombies.Contains(l) && !climbs.Contains(l));
         Assert.True(survival.isEndWithTimer);
         Assert.True(survival.EndAfterSeconds > 0f);
         // A bubble is a hint now and then, not a lecture on every level.

@@ -137,4 +137,22 @@ public sealed class TennisRallyTests
         g.Host.RunSeconds(0.5);
         Assert.Equal(1f, AudioListener.Volume);
     }
+
+    /// <summary>Each case: the rally, and whether its opponent gets to a serve passing a metre to its side.</summary>
+    [Theory]
+    [InlineData("tennis01", true)]
+    [InlineData("tennis02", false)]
+    public void How_far_across_the_opponent_reaches_for_a_ball_is_the_levels_own(string layout, bool returned)
+    {
+        var g = new ShippedGame(ShippedGame.LevelWithLayout(layout), ready: () => GameManager.gameState == GameState.Playing && TestGameManager.inst is { player.RangeShows: true });
+        var opponent = Manager.opponent!;
+        Swipe(g, 0f, 400f);
+        // A straight serve, moved a metre aside on its way, while the opponent stands waiting for it in the middle.
+        TennisMobile_BallClone? serve = null;
+        Assert.True(g.Host.RunUntil(() => (serve = g.Host.World.FindAll<TennisMobile_BallClone>().Find(b => b.Transform.Position.Z > 1f)) is not null, HeadlessHost.FramesFor(2)), "the serve never left");
+        var at = serve!.Transform.Position;
+        serve.Transform.Position = new Vector3(opponent.Transform.Position.X + 1f, at.Y, at.Z);
+
+        Assert.Equal(returned, g.Host.RunUntil(() => TennisMobile_OpponentClone.isGameEnd, HeadlessHost.FramesFor(3)));
+    }
 }

@@ -189,9 +189,9 @@ public sealed class DailyRewardsTests
         using var server = new LoopbackTimeServer(ServerBehaviour.Answer, Served + "\n");
         using var data = new TemporaryDirectory();
 
-        // The README's command: seed 5's key draws fill the holder within the thirty levels of today's catalogue.
+        // The README's command: seed 6's key draws fill the holder within the thirty levels of today's catalogue.
         var (code, output, _) = AppProcess.Run(
-            ["--headless", "--bot", "--ads", "reward", "--play-levels", "30", "--seed", "5", "--data-dir", data.Path, "--time-url", server.Address],
+            ["--headless", "--bot", "--ads", "reward", "--play-levels", "30", "--seed", "6", "--data-dir", data.Path, "--time-url", server.Address],
             needsDisplay: false);
 
         Assert.Equal(0, code);

@@ -183,7 +183,7 @@ public static class LevelTemplates
                 NetModel.Build(fixture);
                 break;
             case GoalKind.TennisCourt:
-                TennisModel.Build(fixture, bonus);
+                TennisModel.Build(fixture, bonus, item.Reach);
                 break;
             case GoalKind.LossLine:
                 ZombieModel.BuildLossLine(fixture, item.ShowLine);

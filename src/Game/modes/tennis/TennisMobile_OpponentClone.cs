@@ -10,11 +10,12 @@ namespace TennisMobileAsset;
 /// </summary>
 public sealed class TennisMobile_OpponentClone : Behaviour
 {
-    /// <summary>How far across the court a ball may pass the opponent and still be returned.</summary>
-    public const float Reach = 1.3f;
+    /// <summary>How far across the court a ball may pass the opponent and still be returned, unless the level says otherwise.</summary>
+    public const float DefaultReach = 1.3f;
     public const float WinDelay = 2f;
     public const float JustHitSeconds = 1f;
 
+    public float reach = DefaultReach;
     public float turnSpeed = 6f;
     public Animator? anim;
     public SceneObject? head;
@@ -83,7 +84,7 @@ public sealed class TennisMobile_OpponentClone : Behaviour
     {
         if (!other.CompareTag("Ball") || justHit)
             return;
-        if (MathF.Abs(other.Transform.Position.X - Transform.Position.X) > Reach)
+        if (MathF.Abs(other.Transform.Position.X - Transform.Position.X) > reach)
         {
             // Too wide to reach: a swing at the air, now and then.
             if (GameRandom.Looks.Range(0, 2) == 0)
