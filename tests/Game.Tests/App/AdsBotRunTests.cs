@@ -59,8 +59,9 @@ public sealed class AdsBotRunTests
         Assert.Equal(0, code);
         Assert.Equal("bot: won 12 of 12 levels (lost 0)", summary);
         Assert.Equal(videos, Count(log, "ShowRewardedAd"));
-        // Each level's prize machine was played once, paid and closed again, or the levels would not have gone on.
-        Assert.Equal(12, PrizesPaid(log).Count);
+        // Each ball level's prize machine was played once, paid and closed again, or the levels would not have gone
+        // on; the scripted player leaves it shut on the zombie defence at 12, whose zombies walk on while it is open.
+        Assert.Equal(11, PrizesPaid(log).Count);
         using var store = KeyValueStore.Open(path);
         // Emptied by the 10th win, then two fifths.
         Assert.Equal(0.4f, store.GetFloat(SpinTheWheelManager.SpinFloatKey, -1f), 5);
@@ -115,9 +116,10 @@ public sealed class AdsBotRunTests
         using var store = KeyValueStore.Open(path);
         // The prize machine's plays pay on top, once each and never doubled.
         var prizes = PrizesPaid(log);
-        Assert.Equal(12, prizes.Count);
+        Assert.Equal(11, prizes.Count);
         var coins = store.GetInt(Consts.AvilableCoins, 0) - prizes.Sum();
-        // Twelve rolls of 10 to 140, each paid twice, and two wheel sectors of 20 to 250, each paid three times.
+        // Twelve rolls of 10 to 140 (the zombie defence's among them), each paid twice, and two wheel sectors of 20 to
+        // 250, each paid three times.
         Assert.InRange(coins, 12 * 20 + 2 * 3 * 20, 12 * 280 + 2 * 3 * 250);
         Assert.Equal(0, coins % 10);
     }

@@ -350,13 +350,28 @@ public sealed class LevelCatalogueTests
     }
 
     [Fact]
-    public void TheShippedCatalogueOpensWithTheTwelveFirstLevelsAndRunsInOrder()
+    public void TheShippedCatalogueOpensWithTheElevenFirstLevelsAndRunsInOrder()
     {
         var catalogue = LevelCatalogueLoader.LoadEmbedded();
 
+        Assert.InRange(catalogue.Count, 40, int.MaxValue);
         Assert.Equal(Enumerable.Range(1, catalogue.Count), catalogue.Levels.Select(l => l.Id));
-        Assert.Equal(Enumerable.Range(1, 12).Select(i => $"level{i:00}"), catalogue.Levels.Take(12).Select(l => l.Layout));
+        Assert.Equal(Enumerable.Range(1, 11).Select(i => $"level{i:00}"), catalogue.Levels.Take(11).Select(l => l.Layout));
         Assert.All(catalogue.Levels, l => Assert.True(catalogue.Layouts.ContainsKey(l.Layout)));
+    }
+
+    [Fact]
+    public void TheLevelsTheGameSinglesOutByNumberAreTheOnesMadeForIt()
+    {
+        var catalogue = LevelCatalogueLoader.LoadEmbedded();
+        LevelLayout At(int id) => catalogue.LayoutOf(catalogue.Levels.Single(l => l.Id == id));
+
+        // The machine's salvo rule names these numbers.
+        Assert.All((int[])[12, 22, 33], id => Assert.True(At(id).isZombieLevel, $"level {id} is no zombie defence"));
+        // These show the bonus bubble on every visit.
+        Assert.All((int[])[21, 26, 34], id => Assert.True(At(id).isBonusLevel, $"level {id} is no bonus level"));
+        // Its plain bubble is kept hidden, so it has one to hide.
+        Assert.True(At(9).isHaveSpeachBubble);
     }
 
     [Fact]

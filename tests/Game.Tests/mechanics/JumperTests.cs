@@ -102,9 +102,9 @@ public sealed class JumperTests
     }
 
     [Fact]
-    public void Level_12s_ring_stands_its_hoop_over_its_foot_and_lobs_onto_the_left_cup()
+    public void The_ring_by_the_cup_row_stands_its_hoop_over_its_foot_and_lobs_onto_the_left_cup()
     {
-        var g = new ShippedGame(level: 12);
+        var g = new ShippedGame(level: ShippedGame.LevelWithLayout("level12"));
         var ring = Assert.Single(g.Host.World.FindAll<JumpToTarget>());
         Assert.Equal(new Vector3(-2.6f, RingModel.PostHeight, 6.8f), ring.Transform.Position);
         Assert.True(ring.CompareTag(RingModel.Tag));

@@ -6,14 +6,14 @@ using Corvel.Engine;
 namespace Corvel.DuzuRura.Tests.Mechanics;
 
 /// <summary>
-/// Goals that move on replayed levels, in the shipped scene: level 11's sliding basket, level 12's
+/// Goals that move on replayed levels, in the shipped scene: level 11's sliding basket, the level12 layout's
 /// cup of a random motion, and one-level catalogues whose single goal carries one variation.
 /// </summary>
 [Collection("Static game state")]
 public sealed class LevelVariationTests
 {
     const int SlidingBasketLevel = 11;
-    const int RandomCupLevel = 12;
+    static readonly int RandomCupLevel = ShippedGame.LevelWithLayout("level12");
 
     /// <summary>A stored level count past the shipped catalogue: the player is replaying.</summary>
     const int Replay = 99;
@@ -323,7 +323,7 @@ public sealed class LevelVariationTests
         Assert.True(stayed > 0, "every goal found a free spot; the seed no longer makes two draw the same");
     }
 
-    /// <summary>What the random cup of level 12 ended up doing, as numbers to compare.</summary>
+    /// <summary>What the random cup of the level12 layout ended up doing, as numbers to compare.</summary>
     static (bool, bool, bool, bool, Vector3, Vector3) RandomCupAfter(int seed)
     {
         var g = Shipped(RandomCupLevel, seed: seed);
