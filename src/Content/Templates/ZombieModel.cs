@@ -6,7 +6,8 @@ namespace Corvel.DuzuRura.Content;
 /// <summary>
 /// The zombie defence pieces: a green-skinned figure in torn clothes with its arms held out before
 /// it, which lurches as it walks; the "+1" that rises where one is shot; the red loss line across
-/// the court in front of the machine; and the spawn points, plain spots far down the court.
+/// the court in front of the machine; and the spawn points far down the court, each a mound of earth
+/// with a headstone, so the player sees where the zombies will rise.
 /// </summary>
 public static class ZombieModel
 {
@@ -26,6 +27,8 @@ public static class ZombieModel
     static Material? trousers;
     static Material? plus;
     static Material? line;
+    static Material? stone;
+    static Material? earth;
 
     static ZombieModel() => StaticState.Register(() =>
     {
@@ -35,6 +38,8 @@ public static class ZombieModel
         trousers = null;
         plus = null;
         line = null;
+        stone = null;
+        earth = null;
     });
 
     static Mesh Cube => cube ??= Meshes.Box(1f, 1f, 1f);
@@ -42,6 +47,8 @@ public static class ZombieModel
     static Material Rags => rags ??= new Material(new Color(0.42f, 0.32f, 0.5f), "zombie rags") { Shininess = 0.1f };
     static Material Trousers => trousers ??= new Material(new Color(0.28f, 0.3f, 0.36f), "zombie trousers") { Shininess = 0.1f };
     static Material Plus => plus ??= new Material(new Color(0.3f, 0.95f, 0.35f), "plus one") { Shininess = 0.3f };
+    static Material Stone => stone ??= new Material(new Color(0.55f, 0.56f, 0.6f), "headstone") { Shininess = 0.15f };
+    static Material Earth => earth ??= new Material(new Color(0.36f, 0.26f, 0.18f), "grave earth") { Shininess = 0.05f };
     static Material Line => line ??= new Material(new Color(0.9f, 0.15f, 0.12f), "loss line") { Shininess = 0.2f };
 
     /// <summary>A zombie facing +z; the spawner turns it towards the machine.</summary>
@@ -71,6 +78,14 @@ public static class ZombieModel
         MeshPart.Add(effect, "Plus up", Cube, Plus, new Vector3(-0.16f, 0f, 0f), new Vector3(0.07f, 0.26f, 0.05f));
         MeshPart.Add(effect, "One", Cube, Plus, new Vector3(0.14f, 0f, 0f), new Vector3(0.08f, 0.4f, 0.05f));
         MeshPart.Add(effect, "One flag", Cube, Plus, new Vector3(0.09f, 0.16f, 0f), new Vector3(0.12f, 0.06f, 0.05f)).Transform.LocalEulerAngles = new Vector3(0f, 0f, -35f);
+    }
+
+    /// <summary>A headstone with its mound on <paramref name="point"/>, standing behind the spot so a zombie rises in front of it.</summary>
+    public static void BuildSpawnMarker(SceneObject point)
+    {
+        MeshPart.Add(point, "Mound", Cube, Earth, new Vector3(0f, 0.04f, 0.15f), new Vector3(0.7f, 0.08f, 0.9f));
+        MeshPart.Add(point, "Headstone", Cube, Stone, new Vector3(0f, 0.3f, 0.7f), new Vector3(0.55f, 0.6f, 0.12f));
+        MeshPart.Add(point, "Headstone top", Cube, Stone, new Vector3(0f, 0.62f, 0.7f), new Vector3(0.38f, 0.1f, 0.12f));
     }
 
     /// <summary>The loss line on <paramref name="root"/>: a red stripe on the floor and the trigger above it.</summary>

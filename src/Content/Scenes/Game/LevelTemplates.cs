@@ -43,6 +43,7 @@ public static class LevelTemplates
             {
                 var point = new SceneObject("Spawn Point", level.Transform);
                 point.Transform.LocalPosition = item.Position;
+                ZombieModel.BuildSpawnMarker(point);
                 spawnPoints.Add(point);
                 continue;
             }
