@@ -144,7 +144,12 @@ public sealed class BallManager : Behaviour
         // keeps that throw, and its own miss asks again.
         if (HasReadyBall)
             return;
-        if (ballCounter <= 0)
+        if (ballCounter > 0)
+            return;
+        // A bonus round is for scoring what one can, and its lose panel offers no replay: spent, it is over, and won.
+        if (LocalLevelManager.inst is { IsDestroyed: false, isBonusLevel: true } bonus)
+            bonus.GameWin();
+        else
             GameManager.Instance?.GameOver();
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Corvel.DuzuRura.App;
 using Corvel.DuzuRura.Tests.Shooting;
 using Corvel.Engine;
@@ -42,6 +43,27 @@ public sealed class DesignedLevelPlayTests
         Assert.True(balls >= 1, $"{layout} was won with no ball to spare");
         // Every goal filled, not just the clock seen out: on the three-colour level that takes balls of every colour knocking its cans.
         Assert.Equal(0, g.CupsLeft);
+    }
+
+    [Theory]
+    [InlineData("bonus01")]
+    [InlineData("bonus02")]
+    public void A_bonus_round_whose_every_ball_misses_ends_won_when_the_balls_run_out(string layout)
+    {
+        var g = new ShippedGame(ShippedGame.LevelWithLayout(layout), seed: 3);
+        var goals = g.CupsLeft;
+
+        // Every ball thrown back over the thrower's shoulder, away from every goal, as fast as they come.
+        Assert.True(g.Host.RunUntil(() =>
+        {
+            if (g.Input.IsIdle && ShippedGame.ReadyBall?.GetComponent<BallLauncher>() is { isReady: true } launcher)
+                CarriedLaunchers.Drag(g, launcher, new Vector2(0f, 300f), frames: 6);
+            return UIManager.inst is { IsWinPanelOpen: true } or { IsLosePanelOpen: true };
+        }, HeadlessHost.FramesFor(LocalLevelManager.inst!.EndAfterSeconds - 2)), "the round did not end before its clock");
+
+        Assert.True(UIManager.inst!.IsWinPanelOpen, "a spent bonus round was lost");
+        Assert.Equal(goals, g.CupsLeft);
+        Assert.Equal(0, BallManager.inst!.ballCounter);
     }
 
     [Theory]
