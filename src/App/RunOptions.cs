@@ -20,4 +20,6 @@ internal sealed record RunOptions
     public string? Language { get; init; }
     public AdMode Ads { get; init; } = AdMode.Simulated;
     public string? TimeUrl { get; init; }
+    public bool CheckLevels { get; init; }
+    public bool ReportMemory { get; init; }
 }
