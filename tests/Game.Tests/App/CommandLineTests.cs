@@ -50,6 +50,8 @@ public sealed class CommandLineTests
     [InlineData("--headless --lang it", "--lang")]
     [InlineData("--headless --ads maybe", "--ads")]
     [InlineData("--headless --bot --play-levels 0", "--play-levels")]
+    [InlineData("--check-levels --bot --headless --play-levels 3", "--check-levels")]
+    [InlineData("--check-levels --scene demo", "--check-levels")]
     [InlineData("--headless --time-url http://time.example.com/MobileGames/time.php", "--time-url")]
     [InlineData("--headless --time-url ftp://127.0.0.1/MobileGames/time.php", "--time-url")]
     [InlineData("--headless --time-url /MobileGames/time.php", "--time-url")]
