@@ -114,6 +114,15 @@ internal sealed class LevelCheck(RunOptions options, LevelCatalogue catalogue, A
         return Math.Max(0, supply.ballCounter) + onSpot;
     }
 
+    /// <summary>The climb, and on a replay the extra goal it drew.</summary>
+    static string EggGoal(EGGGameManager climb) => climb.RandomOption switch
+    {
+        1 or 2 => string.Create(CultureInfo.InvariantCulture, $"egg tower of {climb.totalHeight}, {climb.DiamondTarget} diamonds on the way"),
+        3 => string.Create(CultureInfo.InvariantCulture, $"egg tower of {climb.totalHeight}, every platform touched"),
+        4 => string.Create(CultureInfo.InvariantCulture, $"egg tower of {climb.totalHeight} against the clock"),
+        _ => string.Create(CultureInfo.InvariantCulture, $"egg tower of {climb.totalHeight}"),
+    };
+
     /// <summary>
     /// Once level <paramref name="id"/> is in play, what wins it ("" when nothing can); null while it is
     /// still loading.
@@ -131,8 +140,8 @@ internal sealed class LevelCheck(RunOptions options, LevelCatalogue catalogue, A
             goals.Add(string.Create(CultureInfo.InvariantCulture, $"hold out {descriptor.EndAfterSeconds:0.#} s"));
         if (world.FindAll<NetTargatGoal>().Count is var nets and > 0)
             goals.Add(string.Create(CultureInfo.InvariantCulture, $"{nets} net {(nets == 1 ? "goal" : "goals")}"));
-        if (world.FindFirst<EGGGameManager>() is not null)
-            goals.Add("egg tower");
+        if (world.FindFirst<EGGGameManager>() is { } climb)
+            goals.Add(EggGoal(climb));
         if (world.FindFirst<TennisMobile_OpponentClone>() is not null)
             goals.Add("tennis rally");
         return string.Join(", ", goals);
