@@ -68,6 +68,7 @@ public static class LevelTemplates
             level.AddComponent(new LevelBall { ballPrefab = layout.Launcher == BallLauncherKind.Drag ? GameTemplates.DragBall : GameTemplates.JumpBall });
         if (layout.Multicolour is { } setup)
             Multicolour(level, setup, baskets);
+        level.AddComponent(new CourtSpotsTaken { standing = [.. layout.Items.Where(static i => i.Kind != GoalKind.Spawn).Select(static i => i.Position)] });
     });
 
     /// <summary>The goal's replay motion: off until the descriptor picks it, unless it plays on every visit.</summary>
