@@ -106,6 +106,8 @@ internal sealed class GameSession(RunOptions options, TextWriter output, TextWri
             Console.CancelKeyPress -= onCancel;
         }
         host.World.NotifyApplicationQuit();
+        if (options.ReportMemory)
+            output.WriteLine(MemoryReport.Line(host.World));
         output.WriteLine(FormattableString.Invariant(
             $"frames: {host.Frames}, simulated: {host.SimulatedSeconds:0.###} s, wall: {stopwatch.Elapsed.TotalSeconds:0.###} s"));
         if (bot is not null && options.PlayLevels is { } played)
