@@ -81,6 +81,26 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void A_headless_run_asked_for_its_memory_reports_it_before_its_summary()
+    {
+        using var data = new TemporaryDirectory();
+
+        var (code, output, _) = Run("--headless", "--bot", "--play-levels", "1", "--seed", "3", "--report-memory", "--data-dir", data.Path);
+
+        Assert.Equal(0, code);
+        var lines = output.TrimEnd('\n').Split('\n');
+        var memory = Regex.Match(lines[^3], @"^memory: peak working set (\d+\.\d) MB, managed heap (\d+\.\d) MB, (\d+) scene objects$");
+        Assert.True(memory.Success, lines[^3]);
+        var peak = double.Parse(memory.Groups[1].Value, CultureInfo.InvariantCulture);
+        var heap = double.Parse(memory.Groups[2].Value, CultureInfo.InvariantCulture);
+        // The whole process holds the heap and the runtime around it; a game scene has objects.
+        Assert.True(heap > 0 && peak > heap, $"peak {peak} MB, heap {heap} MB");
+        Assert.True(int.Parse(memory.Groups[3].Value, CultureInfo.InvariantCulture) > 0);
+        Assert.StartsWith("frames: ", lines[^2]);
+        Assert.Equal("bot: won 1 of 1 levels (lost 0)", lines[^1]);
+    }
+
+    [Fact]
     public void The_bot_plays_the_first_levels_through_and_a_second_run_goes_on_from_the_stored_level()
     {
         using var data = new TemporaryDirectory();
