@@ -15,9 +15,11 @@ internal static class MemoryReport
     {
         // After a full collection, so what is left is what the run still holds, not garbage not yet swept.
         var heap = GC.GetTotalMemory(forceFullCollection: true);
+        // What the collector keeps reserved for the heap besides: it grows and shrinks with its own budgets.
+        var committed = GC.GetGCMemoryInfo().TotalCommittedBytes;
         using var process = Process.GetCurrentProcess();
         process.Refresh();
         return FormattableString.Invariant(
-            $"memory: peak working set {process.PeakWorkingSet64 / Megabyte:0.0} MB, managed heap {heap / Megabyte:0.0} MB, {world.ObjectCount} scene objects");
+            $"memory: peak working set {process.PeakWorkingSet64 / Megabyte:0.0} MB, managed heap {heap / Megabyte:0.0} MB ({committed / Megabyte:0.0} MB committed), {world.ObjectCount} scene objects");
     }
 }

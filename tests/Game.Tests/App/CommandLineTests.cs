@@ -89,13 +89,14 @@ public sealed class CommandLineTests
 
         Assert.Equal(0, code);
         var lines = output.TrimEnd('\n').Split('\n');
-        var memory = Regex.Match(lines[^3], @"^memory: peak working set (\d+\.\d) MB, managed heap (\d+\.\d) MB, (\d+) scene objects$");
+        var memory = Regex.Match(lines[^3], @"^memory: peak working set (\d+\.\d) MB, managed heap (\d+\.\d) MB \((\d+\.\d) MB committed\), (\d+) scene objects$");
         Assert.True(memory.Success, lines[^3]);
         var peak = double.Parse(memory.Groups[1].Value, CultureInfo.InvariantCulture);
         var heap = double.Parse(memory.Groups[2].Value, CultureInfo.InvariantCulture);
         // The whole process holds the heap and the runtime around it; a game scene has objects.
         Assert.True(heap > 0 && peak > heap, $"peak {peak} MB, heap {heap} MB");
-        Assert.True(int.Parse(memory.Groups[3].Value, CultureInfo.InvariantCulture) > 0);
+        Assert.True(double.Parse(memory.Groups[3].Value, CultureInfo.InvariantCulture) >= heap, $"committed {memory.Groups[3].Value} MB, heap {heap} MB");
+        Assert.True(int.Parse(memory.Groups[4].Value, CultureInfo.InvariantCulture) > 0);
         Assert.StartsWith("frames: ", lines[^2]);
         Assert.Equal("bot: won 1 of 1 levels (lost 0)", lines[^1]);
     }
