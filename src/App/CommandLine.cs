@@ -28,6 +28,8 @@ internal static class CommandLine
         var levels = new Option<string?>("--levels") { Description = "Read the level catalogue and layouts from this folder, laid out as src/Content/levels, instead of the built-in ones; bad data exits with 2.", HelpName = "DIR" };
         var bot = new Option<bool>("--bot") { Description = "Let the scripted player play." };
         var playLevels = new Option<int?>("--play-levels") { Description = "With --bot: stop after this many level ends and print a summary.", HelpName = "N", CustomParser = r => ParseNumber<int>(r, "--play-levels", "a whole number greater than 0", v => v > 0) };
+        var checkLevels = new Option<bool>("--check-levels") { Description = "Let the scripted player play every level (or only --level N) headless, as first met and as a replay, each in a fresh game; one line per play, and exit 1 when a level fails to load, has nothing to win, logs an error or is not won with a ball to spare." };
+        var reportMemory = new Option<bool>("--report-memory") { Description = "At the end of a headless run, print the process's peak working set and its managed heap." };
         var lang = new Option<string?>("--lang") { Description = "The device language on a first start: en, fr, es or de.", HelpName = "en|fr|es|de" };
         lang.Validators.Add(r =>
         {
@@ -62,7 +64,7 @@ internal static class CommandLine
 
         var root = new RootCommand("DuzuRura: drag to aim, release to throw the ball into the cups.")
         {
-            headless, seconds, frames, seed, dataDir, reset, screenshot, scene, level, levels, bot, playLevels, lang, ads, timeUrl,
+            headless, seconds, frames, seed, dataDir, reset, screenshot, scene, level, levels, bot, playLevels, checkLevels, reportMemory, lang, ads, timeUrl,
             levelTable, contactSheet,
         };
         var exitCode = 0;
@@ -87,7 +89,7 @@ internal static class CommandLine
             }
             var options = new RunOptions
             {
-                Headless = parsed.GetValue(headless),
+                Headless = parsed.GetValue(headless) || parsed.GetValue(checkLevels),
                 Seconds = parsed.GetValue(seconds),
                 Frames = parsed.GetValue(frames),
                 Seed = parsed.GetValue(seed) ?? Environment.TickCount,
@@ -103,7 +105,15 @@ internal static class CommandLine
                 Ads = Ads.TryParseMode(parsed.GetValue(ads), out var adMode) ? adMode : AdMode.Simulated,
                 TimeUrl = parsed.GetValue(timeUrl),
                 ContactSheetPath = parsed.GetValue(contactSheet),
+                CheckLevels = parsed.GetValue(checkLevels),
+                ReportMemory = parsed.GetValue(reportMemory),
             };
+            if (options.CheckLevels && (options.PlayLevels is not null || options.ScreenshotPath is not null || options.Scene is not null))
+            {
+                error.WriteLine("duzurura: --check-levels plays each level once, headless, from the start scene; leave out --play-levels, --screenshot and --scene");
+                exitCode = BadUsage;
+                return;
+            }
             if (options.PlayLevels is not null && !options.Bot)
             {
                 error.WriteLine("duzurura: --play-levels needs --bot");

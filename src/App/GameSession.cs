@@ -35,16 +35,10 @@ internal sealed class GameSession(RunOptions options, TextWriter output, TextWri
             error.WriteLine($"duzurura: {problem}");
             return CommandLine.BadUsage;
         }
-        StaticState.ResetAll();
-        GameRandom.Reset(options.Seed);
-        GameScene.Catalogue = catalogue;
-        GameScene.TestingLevel = options.Level;
-        if (options.Language is not null)
-            LanguageOption.Apply(options.Language);
-        Ads.Mode = options.Ads;
-        if (options.TimeUrl is not null)
-            TimeEndpoint.Address = options.TimeUrl;
+        ResetStatics(catalogue);
         Log.UseDirectory(dataDirectory);
+        if (options.CheckLevels)
+            return new LevelCheck(options, catalogue, () => ResetStatics(catalogue), output).Run();
         using var store = KeyValueStore.Open(dataDirectory);
         Store.Use(store);
         if (options.Reset)
@@ -65,6 +59,20 @@ internal sealed class GameSession(RunOptions options, TextWriter output, TextWri
             store.Flush();
             Log.Flush();
         }
+    }
+
+    /// <summary>Everything a run starts from: no state left by an earlier run, the seed, the levels and the chosen stand-ins.</summary>
+    void ResetStatics(LevelCatalogue catalogue)
+    {
+        StaticState.ResetAll();
+        GameRandom.Reset(options.Seed);
+        GameScene.Catalogue = catalogue;
+        GameScene.TestingLevel = options.CheckLevels ? null : options.Level;
+        if (options.Language is not null)
+            LanguageOption.Apply(options.Language);
+        Ads.Mode = options.Ads;
+        if (options.TimeUrl is not null)
+            TimeEndpoint.Address = options.TimeUrl;
     }
 
     int RunHeadless()
@@ -98,6 +106,8 @@ internal sealed class GameSession(RunOptions options, TextWriter output, TextWri
             Console.CancelKeyPress -= onCancel;
         }
         host.World.NotifyApplicationQuit();
+        if (options.ReportMemory)
+            output.WriteLine(MemoryReport.Line(host.World));
         output.WriteLine(FormattableString.Invariant(
             $"frames: {host.Frames}, simulated: {host.SimulatedSeconds:0.###} s, wall: {stopwatch.Elapsed.TotalSeconds:0.###} s"));
         if (bot is not null && options.PlayLevels is { } played)

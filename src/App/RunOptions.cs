@@ -23,4 +23,6 @@ internal sealed record RunOptions
 
     /// <summary>Make a contact sheet of every level's first frame here instead of playing.</summary>
     public string? ContactSheetPath { get; init; }
+    public bool CheckLevels { get; init; }
+    public bool ReportMemory { get; init; }
 }

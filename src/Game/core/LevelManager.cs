@@ -230,6 +230,10 @@ public sealed class LevelManager : Behaviour
             return;
         }
 
+        // A throw leaves the world under its launcher's gravity; a climb or a rally must not play
+        // heavier because the level before it had throws.
+        Physics.Gravity = PhysicsWorld.DefaultGravity;
+
         var game = GameManager.Instance;
         game?.StartGame();
 

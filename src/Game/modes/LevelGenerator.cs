@@ -63,7 +63,7 @@ public sealed class LevelGenerator : Behaviour
             var way = GameRandom.Range(0, 2);
             r += way == 0 || everyOne ? -c : c;
         }
-        GuaranteeDiamonds(EGGGameManager.inst is { RandomOption: 1 or 2 } goal ? goal.DiamondTarget : 0);
+        GuaranteeDiamonds(EGGGameManager.inst is { RandomOption: 1 or 2 } goal ? WithSomeToSpare(goal.DiamondTarget) : 0);
         if (finishLine is not null && parent is not null)
         {
             var foot = pole?.Transform.LocalPosition ?? Vector3.Zero;
@@ -79,6 +79,12 @@ public sealed class LevelGenerator : Behaviour
             pole.Transform.LocalScale = new Vector3(scale.X, h, scale.Z);
         }
     }
+
+    /// <summary>
+    /// Half as many again as the goal asks for: an egg sent up two platforms at once by a bounce now and
+    /// then, a player who must catch every single diamond of a tall tower loses to one unlucky turn.
+    /// </summary>
+    public static int WithSomeToSpare(int needed) => needed + needed / 2;
 
     /// <summary>
     /// A diamond goal must be winnable: where chance left too few, diamonds go on the lowest free

@@ -13,8 +13,9 @@ internal static class AppProcess
 
     public static string? XvfbRun => FindOnPath("xvfb-run");
 
-    public static (int ExitCode, string Output, string Error) Run(IEnumerable<string> args, bool needsDisplay, Action<IDictionary<string, string?>>? environment = null)
+    public static (int ExitCode, string Output, string Error) Run(IEnumerable<string> args, bool needsDisplay, Action<IDictionary<string, string?>>? environment = null, TimeSpan? timeout = null)
     {
+        var limit = timeout ?? TimeSpan.FromMinutes(2);
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (needsDisplay && !HasDisplay)
         {
@@ -31,10 +32,10 @@ internal static class AppProcess
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        if (!process.WaitForExit(limit))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException("the game did not exit within two minutes");
+            throw new TimeoutException($"the game did not exit within {limit.TotalMinutes:0.#} minutes");
         }
         return (process.ExitCode, output.Result, error.Result);
     }

@@ -50,6 +50,8 @@ public sealed class CommandLineTests
     [InlineData("--headless --lang it", "--lang")]
     [InlineData("--headless --ads maybe", "--ads")]
     [InlineData("--headless --bot --play-levels 0", "--play-levels")]
+    [InlineData("--check-levels --bot --headless --play-levels 3", "--check-levels")]
+    [InlineData("--check-levels --scene demo", "--check-levels")]
     [InlineData("--headless --time-url http://time.example.com/MobileGames/time.php", "--time-url")]
     [InlineData("--headless --time-url ftp://127.0.0.1/MobileGames/time.php", "--time-url")]
     [InlineData("--headless --time-url /MobileGames/time.php", "--time-url")]
@@ -84,6 +86,27 @@ public sealed class CommandLineTests
         Assert.Equal(0, code);
         var last = output.TrimEnd('\n').Split('\n')[^1];
         Assert.Matches(new Regex($@"^frames: {frames}, simulated: {Regex.Escape(simulated)} s, wall: \d+(\.\d+)? s$"), last);
+    }
+
+    [Fact]
+    public void A_headless_run_asked_for_its_memory_reports_it_before_its_summary()
+    {
+        using var data = new TemporaryDirectory();
+
+        var (code, output, _) = Run("--headless", "--bot", "--play-levels", "1", "--seed", "3", "--report-memory", "--data-dir", data.Path);
+
+        Assert.Equal(0, code);
+        var lines = output.TrimEnd('\n').Split('\n');
+        var memory = Regex.Match(lines[^3], @"^memory: peak working set (\d+\.\d) MB, managed heap (\d+\.\d) MB \((\d+\.\d) MB committed\), (\d+) scene objects$");
+        Assert.True(memory.Success, lines[^3]);
+        var peak = double.Parse(memory.Groups[1].Value, CultureInfo.InvariantCulture);
+        var heap = double.Parse(memory.Groups[2].Value, CultureInfo.InvariantCulture);
+        // The whole process holds the heap and the runtime around it; a game scene has objects.
+        Assert.True(heap > 0 && peak > heap, $"peak {peak} MB, heap {heap} MB");
+        Assert.True(double.Parse(memory.Groups[3].Value, CultureInfo.InvariantCulture) >= heap, $"committed {memory.Groups[3].Value} MB, heap {heap} MB");
+        Assert.True(int.Parse(memory.Groups[4].Value, CultureInfo.InvariantCulture) > 0);
+        Assert.StartsWith("frames: ", lines[^2]);
+        Assert.Equal("bot: won 1 of 1 levels (lost 0)", lines[^1]);
     }
 
     [Fact]

@@ -36,7 +36,7 @@ public sealed class EggGoalTests
         Assert.True(m.SpeachBubble!.ActiveSelf);
         var carried = w.Tower.Platforms.Count(static p => p.diamond);
         if (option is 1 or 2)
-            Assert.True(carried >= diamonds, $"the tower carries {carried} diamonds of the {diamonds} its goal asks for");
+            Assert.True(carried >= diamonds + diamonds / 2, $"the tower carries {carried} diamonds of the {diamonds} its goal asks for, too few to miss any");
         if (option == 3)
             Assert.DoesNotContain(w.Tower.Platforms, static p => p.hasBouncePad);
         var timer = GameObjectOf(m.TimerText);

@@ -70,6 +70,7 @@ public static class LevelTemplates
             level.AddComponent(new LevelBall { ballPrefab = layout.Launcher == BallLauncherKind.Drag ? GameTemplates.DragBall : GameTemplates.JumpBall });
         if (layout.Multicolour is { } setup)
             Multicolour(level, setup, baskets);
+        level.AddComponent(new CourtSpotsTaken { standing = [.. layout.Items.Where(static i => i.Kind != GoalKind.Spawn).Select(static i => i.Position)] });
     });
 
     /// <summary>What the lose panel says went wrong; an egg climb words its own loss when it ends.</summary>
