@@ -11,7 +11,10 @@ internal static class CarriedLauncherAim
 {
     const float Widest = 480f;
     const float Highest = 900f;
+    /// <summary>How close to the screen's top edge a drag may end: a finger cannot go past it.</summary>
+    const float TopMargin = 4f;
     const float CoarseStep = 8f;
+
 
     /// <summary>The drag in pixels from <paramref name="fingerStart"/> that throws <paramref name="launcher"/>'s ball down onto <paramref name="goal"/>.</summary>
     public static bool TryDrag(BallLauncher launcher, Vector2 fingerStart, Vector3 goal, out Vector2 drag)
@@ -24,7 +27,7 @@ internal static class CarriedLauncherAim
         var best = float.MaxValue;
         for (var x = -Widest; x <= Widest; x += CoarseStep)
         {
-            for (var y = CoarseStep; y <= Highest; y += CoarseStep)
+            for (var y = CoarseStep; y <= HighestFrom(fingerStart); y += CoarseStep)
                 Try(new Vector2(x, y));
         }
         // Then ever finer around the best so far.
@@ -52,6 +55,22 @@ internal static class CarriedLauncherAim
                 found = candidate;
             }
         }
+    }
+
+    /// <summary>The longest upward drag from <paramref name="fingerStart"/> that stays on the screen.</summary>
+    static float HighestFrom(Vector2 fingerStart) => MathF.Min(Highest, Screen.Height - TopMargin - fingerStart.Y);
+
+    /// <summary>The longest drag straight up the court that the launcher still takes: the best try at a goal no drag brings the ball down on.</summary>
+    public static Vector2 LongestDrag(BallLauncher launcher, Vector2 fingerStart)
+    {
+        if (launcher.GetComponent<Rigidbody>() is not { } body)
+            return Vector2.Zero;
+        for (var y = HighestFrom(fingerStart); y >= CoarseStep; y -= CoarseStep)
+        {
+            if (Velocity(launcher, body, fingerStart, new Vector2(0f, y)) is not null)
+                return new Vector2(0f, y);
+        }
+        return Vector2.Zero;
     }
 
     /// <summary>The ball's velocity just after a drag, as its launcher would push it; none when it would not launch.</summary>

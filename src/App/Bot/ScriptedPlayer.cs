@@ -26,6 +26,7 @@ internal sealed class ScriptedPlayer(World world, SyntheticInput input)
     readonly MachineSteer steer = new(world, input);
     readonly TennisSwiper tennis = new(input);
     readonly EggSteer climb = new(world, input);
+    readonly StallReport stall = new(world);
     UIManager? endedScreen;
     bool offerTaken;
     bool counted;
@@ -33,6 +34,11 @@ internal sealed class ScriptedPlayer(World world, SyntheticInput input)
     BallHolderValues? thrown;
     int idleFrames;
     int waitingFrames;
+    // Frames a ready ball has waited for an aim that lands for sure (a goal whose motion cannot be
+    // foreseen, one out of exact reach); after a while the ball is thrown at the best guess, as a
+    // person would, so a level always comes to an end.
+    int unaimedFrames;
+    const int PatienceFrames = 300;
 
     public int LevelEnds { get; private set; }
     public int Wins { get; private set; }
@@ -55,6 +61,7 @@ internal sealed class ScriptedPlayer(World world, SyntheticInput input)
     /// <summary>Looks at the game before a frame and queues what a player would do next.</summary>
     public void BeforeFrame()
     {
+        stall.Check();
         if (!input.IsIdle || viewer.Busy() || locker.Busy() || calendar.Busy() || spinner.Busy() || prizes.Busy())
             return;
         var ui = UIManager.inst;
@@ -117,6 +124,7 @@ internal sealed class ScriptedPlayer(World world, SyntheticInput input)
     void Count()
     {
         counted = true;
+        stall.Restart();
         LevelEnds++;
         if (endWon)
             Wins++;
@@ -150,12 +158,16 @@ internal sealed class ScriptedPlayer(World world, SyntheticInput input)
                 return;
             goal = RacketPlayer.AimPoint(racket);
         }
-        if (!GoalLead.TryLead(cup, from, goal, launcher.gravity, (DragFrames + 1) / (float)HeadlessHost.FramesPerSecond, out var aim))
+        if (!GoalLead.TryLead(cup, from, goal, launcher.gravity, (DragFrames + 1) / (float)HeadlessHost.FramesPerSecond, out var aim) && !OutOfPatience())
             return;
+        unaimedFrames = 0;
+        // Past the aim's reach the aim snaps back and nothing is thrown: a goal beyond it gets the longest throw there is.
+        aim.Z = MathF.Min(aim.Z, NewBallController2.DepthLimit - 0.05f);
         var move = aim - launcher.target.Transform.Position;
         var pixels = new Vector2(move.X, move.Z) / launcher.speedmodifire;
         thrown = ball;
-        input.Drag(FingerStart, FingerStart + pixels, DragFrames);
+        var start = OnScreenStart(pixels);
+        input.Drag(start, start + pixels, DragFrames);
         input.Wait(2);
     }
 
@@ -173,6 +185,19 @@ internal sealed class ScriptedPlayer(World world, SyntheticInput input)
         return true;
     }
 
+    /// <summary>
+    /// Where to put the finger down so that the whole drag stays on the screen: lower for a long
+    /// throw, as a person reaching for the far end of the court would.
+    /// </summary>
+    static Vector2 OnScreenStart(Vector2 drag)
+    {
+        const float Edge = 4f;
+        var overshoot = FingerStart.Y + drag.Y - (Screen.Height - Edge);
+        return overshoot > 0f ? FingerStart with { Y = MathF.Max(Edge, FingerStart.Y - overshoot) } : FingerStart;
+    }
+
+    bool OutOfPatience() => ++unaimedFrames >= PatienceFrames;
+
     /// <summary>A ball with its own launcher: the drag that launcher turns into a throw onto the nearest goal.</summary>
     void ThrowCarried(BallHolderValues ball, BallLauncher launcher)
     {
@@ -180,9 +205,16 @@ internal sealed class ScriptedPlayer(World world, SyntheticInput input)
             return;
         if (!ReadyToDrag(ball))
             return;
-        if (!GoalPicker.TryNearest(world, ball.Transform.Position, ball.Tag, out var goal)
-            || !CarriedLauncherAim.TryDrag(launcher, FingerStart, goal, out var drag))
+        if (!GoalPicker.TryNearest(world, ball.Transform.Position, ball.Tag, out var goal))
             return;
+        if (!CarriedLauncherAim.TryDrag(launcher, FingerStart, goal, out var drag))
+        {
+            if (!OutOfPatience())
+                return;
+            if (drag == Vector2.Zero)
+                drag = CarriedLauncherAim.LongestDrag(launcher, FingerStart);
+        }
+        unaimedFrames = 0;
         thrown = ball;
         input.Drag(FingerStart, FingerStart + drag, DragFrames);
         input.Wait(2);

@@ -205,6 +205,9 @@ public sealed class NewBallController2 : Behaviour
         }
     }
 
+    /// <summary>How far down the court the aim may go before it snaps back to the start: the stadium's far boards, or further elsewhere.</summary>
+    public static float DepthLimit => Store.GetInt("CurrentEnvironmentCounter", 0) == 0 ? 9f : 15f;
+
     public void SwipeAndMove()
     {
         if (Input.TouchCount == 0)
@@ -246,8 +249,7 @@ public sealed class NewBallController2 : Behaviour
         if (target is null)
             return;
         var position = target.Transform.Position;
-        var depthLimit = Store.GetInt("CurrentEnvironmentCounter", 0) == 0 ? 9f : 15f;
-        if (position.X < -7f || position.X > 7f || position.Z > depthLimit)
+        if (position.X < -7f || position.X > 7f || position.Z > DepthLimit)
         {
             target.Transform.Position = PlayerStartPosition;
             return;

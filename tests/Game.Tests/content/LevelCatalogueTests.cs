@@ -361,6 +361,23 @@ public sealed class LevelCatalogueTests
     }
 
     [Fact]
+    public void EveryThrownAtGoalStandsWithinTheSwipesReachInTheStadium()
+    {
+        var catalogue = LevelCatalogueLoader.LoadEmbedded();
+        // The swipe's aim snaps back past the stadium's far boards, and a goal needs its aim a little beyond it;
+        // a goal further back is reached only off a racket that serves it.
+        const float FarthestGoal = 8.5f;
+        var tooFar = catalogue.Levels
+            .Select(l => (Name: l.Layout, Layout: catalogue.LayoutOf(l)))
+            .Where(l => l.Layout.Launcher == BallLauncherKind.Swipe)
+            .SelectMany(l => l.Layout.Items
+                .Where(i => i.Kind is GoalKind.Cup or GoalKind.Basket or GoalKind.Can or GoalKind.Target or GoalKind.ColoredBasket)
+                .Where(i => i.Position.Z > FarthestGoal && !l.Layout.Items.Any(r => r.Kind == GoalKind.Racket && r.Target is { } t && Vector3.Distance(t, i.Position) < 1.5f))
+                .Select(i => $"{l.Name} {i.Kind} at z {i.Position.Z}"));
+        Assert.Empty(tooFar);
+    }
+
+    [Fact]
     public void TheLevelsTheGameSinglesOutByNumberAreTheOnesMadeForIt()
     {
         var catalogue = LevelCatalogueLoader.LoadEmbedded();
