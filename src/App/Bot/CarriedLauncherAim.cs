@@ -12,9 +12,8 @@ internal static class CarriedLauncherAim
     const float Widest = 480f;
     const float Highest = 900f;
     /// <summary>How close to the screen's top edge a drag may end: a finger cannot go past it.</summary>
-    const float TopMargin = 4f;
+    public const float TopMargin = 4f;
     const float CoarseStep = 8f;
-
 
     /// <summary>The drag in pixels from <paramref name="fingerStart"/> that throws <paramref name="launcher"/>'s ball down onto <paramref name="goal"/>.</summary>
     public static bool TryDrag(BallLauncher launcher, Vector2 fingerStart, Vector3 goal, out Vector2 drag)

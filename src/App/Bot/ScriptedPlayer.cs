@@ -191,7 +191,7 @@ internal sealed class ScriptedPlayer(World world, SyntheticInput input)
     /// </summary>
     static Vector2 OnScreenStart(Vector2 drag)
     {
-        const float Edge = 4f;
+        const float Edge = CarriedLauncherAim.TopMargin;
         var overshoot = FingerStart.Y + drag.Y - (Screen.Height - Edge);
         return overshoot > 0f ? FingerStart with { Y = MathF.Max(Edge, FingerStart.Y - overshoot) } : FingerStart;
     }

@@ -89,7 +89,7 @@ public sealed class LocalizeText : Behaviour
         var bubble = manager.speach_bubble;
         var bonus = manager.Bonusspeach_bubble;
         var level = Corvel.DuzuRura.LevelManager.currentLevel;
-        if (level is 21 or 26 or 34)
+        if (Corvel.DuzuRura.LevelManager.IsBonusBubbleLevel(level))
         {
             SetChildActive(bonus, 0, true);
             SetChildActive(bonus, 1, true);
