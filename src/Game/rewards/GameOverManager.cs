@@ -138,8 +138,9 @@ public sealed class GameOverManager : Behaviour
     /// <summary>The level whose bought continue starts it over, whatever its layout.</summary>
     public static bool IsRestartOnContinueLevel(int level) => level == 16;
 
-    /// <summary>Whether the level's descriptor has a paid continue start it over rather than add balls.</summary>
-    public static bool RestartsLevel => LocalLevelManager.inst is { IsDestroyed: false, ContinueRestartsLevel: true };
+    /// <summary>Whether a paid continue starts the current level over rather than add balls: its descriptor or its number says so.</summary>
+    public static bool RestartsLevel =>
+        LocalLevelManager.inst is { IsDestroyed: false, ContinueRestartsLevel: true } || IsRestartOnContinueLevel(LevelManager.currentLevel);
 
     void ChoosePanel()
     {
@@ -187,7 +188,7 @@ public sealed class GameOverManager : Behaviour
         UIManager.ShowCoinBalance();
 
         var game = GameManager.Instance;
-        if (IsRestartOnContinueLevel(LevelManager.currentLevel) || RestartsLevel)
+        if (RestartsLevel)
         {
             // This template cannot take extra balls mid-level, so the bought continue starts it over.
             game?.RestartGame();

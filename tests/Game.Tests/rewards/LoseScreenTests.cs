@@ -1,3 +1,6 @@
+using Corvel.DuzuRura.App;
+using Corvel.DuzuRura.Content;
+using Corvel.DuzuRura.Tests.Shooting;
 using Corvel.Engine;
 
 namespace Corvel.DuzuRura.Tests.Rewards;
@@ -91,6 +94,24 @@ public sealed class LoseScreenTests
         Assert.NotSame(before, GameManager.Instance);
         Assert.Equal(w.World.Balls, BallManager.inst!.ballCounter);
         Assert.Equal(16, LevelManager.currentLevel);
+    }
+
+    [Fact]
+    public void The_shipped_template_16_offers_say_the_continue_starts_the_level_over()
+    {
+        // Reached as a player reaches it, from the stored progress, not through the testing switch.
+        var g = new ShippedGame(16, arrange: () =>
+        {
+            GameScene.TestingLevel = null;
+            Store.SetInt("Level", 16);
+            Store.SetInt(Consts.AvilableCoins, 500);
+        });
+        Assert.Equal(16, LevelManager.currentLevel);
+        ShippedGame.Game.GameOver();
+        Assert.True(g.Host.RunUntil(() => UIManager.inst!.IsLosePanelOpen, HeadlessHost.FramesFor(3)), "no lose panel");
+        Assert.NotEmpty(GameOverManager.inst!.ContinueCaptions);
+        Assert.All(GameOverManager.inst.ContinueCaptions, static c => Assert.Equal(GameOverManager.RestartKey, c.Key));
+        Assert.Equal("Restart level", ButtonTaps.Named(UIManager.inst!.gameOverUI, "Refill")!.GetComponentInChildren<Label>()!.Text);
     }
 
     [Theory]
