@@ -59,7 +59,7 @@ internal static unsafe class BareLoop
             {
                 materials[i] = Raylib.LoadMaterialDefault();
                 materials[i].Shader = shader;
-                materials[i].Maps[(int)MaterialMapIndex.Albedo].Color = Raylib.ColorFromHSV(i * 47 % 360, 0.6f, 0.9f);
+                materials[i].Maps[(int)MaterialMapIndex.Albedo].Color = i == 0 ? new Color(90, 165, 80, 255) : Raylib.ColorFromHSV(i * 47 % 360, 0.6f, 0.9f);
                 places[i] = Place(i, meshes);
             }
             var camera = new Camera3D(new Vector3(0f, 5f, -5f), new Vector3(0f, 0f, 5f), Vector3.UnitY, 55f, CameraProjection.Perspective);
