@@ -108,7 +108,7 @@ public sealed class FrameTimings
         public FrameTimeSummary Summary() =>
             Count == 0 ? default : new(Count, Quantile(0.5), Quantile(0.95), Quantile(0.99), SumMs / Count, maxMs);
 
-        /// <summary>The middle of the bucket holding the frame at <paramref name="q"/>; frames past the last bucket read as the longest.</summary>
+        /// <summary>The middle of the bucket holding the frame at <paramref name="q"/>, never past the longest; frames past the last bucket read as the longest.</summary>
         double Quantile(double q)
         {
             var rank = (long)Math.Ceiling(q * Count);
@@ -117,7 +117,7 @@ public sealed class FrameTimings
             {
                 seen += counts[i];
                 if (seen >= rank)
-                    return (i + 0.5) * BucketMs;
+                    return Math.Min((i + 0.5) * BucketMs, maxMs);
             }
             return maxMs;
         }
