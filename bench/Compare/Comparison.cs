@@ -16,7 +16,7 @@ internal static class Comparison
     const double MedianGoal = 1.25;
     const double MemoryGoal = 1.15;
 
-    public sealed record Settings(double Seconds, int Width, int Height, int Meshes, int Level, int Seed);
+    public sealed record Settings(double Seconds, int Rounds, int Width, int Height, int Meshes, int Level, int Seed);
 
     public static string DefaultResultsPath()
     {
@@ -34,23 +34,33 @@ internal static class Comparison
         try
         {
             var load = LoadAverage();
-            var bareFile = Path.Combine(scratch.FullName, "bare.txt");
-            var gameFile = Path.Combine(scratch.FullName, "game.txt");
             var self = Path.Combine(AppContext.BaseDirectory, "compare.dll");
-            output.WriteLine($"bare loop: {settings.Meshes} meshes, {settings.Seconds:0.#} s ...");
-            if (!RunChild(self, [
-                "--bare-report", bareFile, "--seconds", Text(settings.Seconds), "--width", Text(settings.Width), "--height", Text(settings.Height), "--meshes", Text(settings.Meshes)],
-                settings.Seconds, "the bare loop", error))
-                return 1;
-            output.WriteLine($"game: level {settings.Level} with the scripted player, {settings.Seconds:0.#} s ...");
-            var data = Directory.CreateDirectory(Path.Combine(scratch.FullName, "data"));
-            if (!RunChild(Path.Combine(AppContext.BaseDirectory, "duzurura.dll"), [
-                "--scene", "Game", "--level", Text(settings.Level), "--bot", "--seed", Text(settings.Seed),
-                "--seconds", Text(settings.Seconds + Corvel.Engine.FrameTimings.DefaultWarmUpSeconds), "--window-size", $"{settings.Width}x{settings.Height}",
-                "--data-dir", data.FullName, "--frame-times", gameFile],
-                settings.Seconds, "the game", error))
-                return 1;
-            var text = Describe(settings, RunReport.Read(bareFile), RunReport.Read(gameFile), load);
+            var game = Path.Combine(AppContext.BaseDirectory, "duzurura.dll");
+            var round = settings.Seconds / settings.Rounds;
+            var bareFiles = new List<string>();
+            var gameFiles = new List<string>();
+            for (var r = 1; r <= settings.Rounds; r++)
+            {
+                var bareFile = Path.Combine(scratch.FullName, $"bare{r}.txt");
+                output.WriteLine(FormattableString.Invariant($"round {r} of {settings.Rounds}: bare loop, {settings.Meshes} meshes, {round:0.#} s ..."));
+                if (!RunChild(self, [
+                    "--bare-report", bareFile, "--seconds", Text(round), "--width", Text(settings.Width), "--height", Text(settings.Height), "--meshes", Text(settings.Meshes)],
+                    round, "the bare loop", error))
+                    return 1;
+                bareFiles.Add(bareFile);
+                // Each round of the game starts from a fresh store: the same first play of the level every time.
+                var gameFile = Path.Combine(scratch.FullName, $"game{r}.txt");
+                var data = Directory.CreateDirectory(Path.Combine(scratch.FullName, $"data{r}"));
+                output.WriteLine(FormattableString.Invariant($"round {r} of {settings.Rounds}: game, level {settings.Level} with the scripted player, {round:0.#} s ..."));
+                if (!RunChild(game, [
+                    "--scene", "Game", "--level", Text(settings.Level), "--bot", "--seed", Text(settings.Seed),
+                    "--seconds", Text(round + Corvel.Engine.FrameTimings.DefaultWarmUpSeconds), "--window-size", $"{settings.Width}x{settings.Height}",
+                    "--data-dir", data.FullName, "--frame-times", gameFile],
+                    round, "the game", error))
+                    return 1;
+                gameFiles.Add(gameFile);
+            }
+            var text = Describe(settings, RunReport.Read(bareFiles), RunReport.Read(gameFiles), load);
             output.Write(text);
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(resultsPath))!);
             File.WriteAllText(resultsPath, text);
@@ -99,8 +109,8 @@ internal static class Comparison
         var c = CultureInfo.InvariantCulture;
         text.AppendLine("# Window frame times: bare loop and game");
         text.AppendLine();
-        text.AppendLine(c, $"Window {settings.Width} x {settings.Height}, each run measured for {settings.Seconds:0.#} s after its first {Corvel.Engine.FrameTimings.DefaultWarmUpSeconds:0} s, one after the other on the same display.");
-        text.AppendLine("Both draw uncapped (no frame-rate target, no vertical sync), so a frame's time is its work: from its start to after the buffer swap.");
+        text.AppendLine(c, $"Window {settings.Width} x {settings.Height} on the same display; each of the two measured for {settings.Seconds:0.#} s in {settings.Rounds} rounds (bare loop, then game, in each), every round's first {Corvel.Engine.FrameTimings.DefaultWarmUpSeconds:0} s left out.");
+        text.AppendLine("Both draw uncapped (no frame-rate target, no vertical sync), so a frame's time is its work: from its start to after the buffer swap. Peak memory is the highest of the rounds' peak resident sets.");
         text.AppendLine(c, $"Machine: {Environment.ProcessorCount} cores, load average at the start {load}; measured {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC.");
         text.AppendLine();
         text.AppendLine("| run | frames | median ms | p95 ms | p99 ms | mean ms | longest ms | peak memory MB |");

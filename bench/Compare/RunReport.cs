@@ -3,49 +3,54 @@ using Corvel.Engine;
 
 namespace Corvel.DuzuRura.Compare;
 
-/// <summary>What one measured window run wrote at its end: its settings, frame rows and peak memory.</summary>
+/// <summary>What the measured window runs of one kind wrote at their ends, merged: settings, frame times by phase, peak memory.</summary>
 internal sealed class RunReport
 {
     readonly Dictionary<string, string> values = [];
-    readonly List<(string Name, FrameTimeSummary Times)> rows = [];
+    readonly List<(string Name, FrameTimeHistogram Times)> rows = [];
+    long peakMemoryBytes;
 
-    /// <summary>The whole frame, then each phase in the order the run cut its frames.</summary>
-    public IReadOnlyList<(string Name, FrameTimeSummary Times)> Rows => rows;
+    /// <summary>The whole frame, then each phase in the order the runs cut their frames.</summary>
+    public IEnumerable<(string Name, FrameTimeSummary Times)> Rows => rows.Select(r => (r.Name, r.Times.Summary()));
 
-    public FrameTimeSummary Frame => rows.Find(r => r.Name == "frame").Times;
+    public FrameTimeSummary Frame => rows.Find(r => r.Name == FrameTimings.Frame).Times?.Summary() ?? default;
 
     public string? Value(string key) => values.GetValueOrDefault(key);
 
-    public double PeakMemoryMb => long.TryParse(Value("peak-memory-bytes"), CultureInfo.InvariantCulture, out var bytes) ? bytes / (1024.0 * 1024.0) : double.NaN;
+    /// <summary>The highest of the runs' peaks.</summary>
+    public double PeakMemoryMb => peakMemoryBytes / (1024.0 * 1024.0);
 
-    /// <summary>Rows are a name then six numbers (frames, median, p95, p99, mean, longest); any other line is a key and its value.</summary>
-    public static RunReport Read(string path)
+    /// <summary>
+    /// Lines <c>histogram NAME ...</c> add to that row; <c>peak-memory-bytes N</c> keeps the highest;
+    /// any other line is a key and its value, as the first run wrote it.
+    /// </summary>
+    public static RunReport Read(IEnumerable<string> paths)
     {
         var report = new RunReport();
-        foreach (var line in File.ReadLines(path))
+        foreach (var path in paths)
         {
-            var words = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            if (words.Length == 0)
-                continue;
-            if (words.Length >= 7 && Numbers(words.AsSpan(words.Length - 6)) is { } n)
+            foreach (var line in File.ReadLines(path))
             {
-                var name = string.Join(' ', words[..^6]);
-                report.rows.Add((name, new FrameTimeSummary((long)n[0], n[1], n[2], n[3], n[4], n[5])));
+                var words = line.Split(' ', 3, StringSplitOptions.RemoveEmptyEntries);
+                if (words.Length == 0)
+                    continue;
+                if (words[0] == "histogram" && words.Length == 3)
+                    report.Add(words[1], FrameTimeHistogram.Read(words[2]) ?? throw new InvalidDataException($"{path}: unreadable frame times of {words[1]}"));
+                else if (words[0] == "peak-memory-bytes" && long.TryParse(words[^1], CultureInfo.InvariantCulture, out var bytes))
+                    report.peakMemoryBytes = Math.Max(report.peakMemoryBytes, bytes);
+                else
+                    report.values.TryAdd(words[0], string.Join(' ', words[1..]));
             }
-            else
-                report.values[words[0]] = string.Join(' ', words[1..]);
         }
         return report;
     }
 
-    static double[]? Numbers(ReadOnlySpan<string> words)
+    void Add(string name, FrameTimeHistogram times)
     {
-        var numbers = new double[words.Length];
-        for (var i = 0; i < words.Length; i++)
-        {
-            if (!double.TryParse(words[i], NumberStyles.Float, CultureInfo.InvariantCulture, out numbers[i]))
-                return null;
-        }
-        return numbers;
+        var i = rows.FindIndex(r => r.Name == name);
+        if (i < 0)
+            rows.Add((name, times));
+        else
+            rows[i].Times.Merge(times);
     }
 }

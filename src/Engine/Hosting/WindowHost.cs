@@ -16,7 +16,7 @@ public sealed class WindowHost
     public event Action? FocusLost;
 
     /// <summary>The phases <see cref="WindowOptions.Timings"/> cuts each frame into, in order.</summary>
-    public static readonly string[] FramePhases = ["update", "scene", "interface", "present", "end of frame"];
+    public static readonly string[] FramePhases = ["update", "scene", "interface", "present", "end-of-frame"];
 
     /// <summary>The smallest window the interface still fits in.</summary>
     public const int MinWidth = 180, MinHeight = 320;

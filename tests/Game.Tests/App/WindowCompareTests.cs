@@ -5,13 +5,13 @@ namespace Corvel.DuzuRura.Tests.App;
 public sealed class WindowCompareTests
 {
     [WindowFact]
-    public void A_short_comparison_measures_the_bare_window_and_the_game_level_side_by_side_and_writes_what_it_prints()
+    public void A_short_comparison_in_two_rounds_measures_the_bare_window_and_the_game_level_side_by_side_and_writes_what_it_prints()
     {
         using var data = new TemporaryDirectory();
         var results = Path.Combine(data.Path, "results", "compare.md");
 
         var (code, output, error) = AppProcess.Run(
-            ["--seconds", "2", "--meshes", "12", "--level", "4", "--out", results],
+            ["--seconds", "2", "--rounds", "2", "--meshes", "12", "--level", "4", "--out", results],
             needsDisplay: true, timeout: TimeSpan.FromMinutes(4), program: "compare.dll");
 
         Assert.True(code == 0, error + output);
