@@ -60,7 +60,7 @@ internal static class Comparison
                     return 1;
                 gameFiles.Add(gameFile);
             }
-            var text = Describe(settings, RunReport.Read(bareFiles), RunReport.Read(gameFiles), load);
+            var text = Describe(settings, bareFiles, gameFiles, load);
             output.Write(text);
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(resultsPath))!);
             File.WriteAllText(resultsPath, text);
@@ -101,8 +101,10 @@ internal static class Comparison
     }
 
     /// <summary>The whole comparison as Markdown: the same text goes to the terminal and the results file.</summary>
-    static string Describe(Settings settings, RunReport bare, RunReport game, string load)
+    static string Describe(Settings settings, List<string> bareFiles, List<string> gameFiles, string load)
     {
+        var bare = RunReport.Read(bareFiles);
+        var game = RunReport.Read(gameFiles);
         var b = bare.Frame;
         var g = game.Frame;
         var text = new StringBuilder();
@@ -124,6 +126,8 @@ internal static class Comparison
         text.AppendLine(c, $"- median game / bare: {ratio:0.00} (goal at most {MedianGoal:0.00}): {(ratio <= MedianGoal ? "met" : "not met")}");
         text.AppendLine(c, $"- p95 game {g.P95Ms:0.00} ms at most {FrameBudgetMs:0.0} ms: {(g.P95Ms <= FrameBudgetMs ? "met" : "not met")}");
         text.AppendLine(c, $"- peak memory game / bare: {memory:0.00} (goal at most {MemoryGoal:0.00}): {(memory <= MemoryGoal ? "met" : "not met")}");
+        // How far the rounds spread shows how much the machine's load moved the figures above.
+        text.AppendLine(c, $"- median by round, bare loop: {RoundMedians(bareFiles)} ms; game: {RoundMedians(gameFiles)} ms");
         text.AppendLine();
         Phases(text, "Where the game's frame goes", game);
         Phases(text, "Where the bare loop's frame goes", bare);
@@ -147,6 +151,9 @@ internal static class Comparison
         }
         text.AppendLine();
     }
+
+    static string RoundMedians(List<string> files) =>
+        string.Join(", ", files.Select(f => RunReport.Read([f]).Frame.MedianMs.ToString("0.00", CultureInfo.InvariantCulture)));
 
     static string LoadAverage()
     {
