@@ -48,6 +48,8 @@ internal static class CommandLine
             if (r.Tokens.Count == 1 && WebRequests.Refusal(r.Tokens[0].Value) is { } refusal)
                 r.AddError($"--time-url needs an HTTPS address, or plain HTTP to this machine ({refusal}): '{r.Tokens[0].Value}'");
         });
+        var windowSize = new Option<(int Width, int Height)?>("--window-size") { Description = $"Open the window at this size in pixels (default {DefaultWindow.Width}x{DefaultWindow.Height}).", HelpName = "WIDTHxHEIGHT", CustomParser = ParseWindowSize };
+        var frameTimes = new Option<string?>("--frame-times") { Description = $"Measure the window: draw as fast as the machine allows (no frame-rate cap, no vertical sync), keep going without the focus, and write each frame phase's times after the first {FrameTimings.DefaultWarmUpSeconds:0} s and the peak memory to FILE at the end.", HelpName = "FILE" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG (window only).", HelpName = "FILE" };
         var levelTable = new Option<string?>("--level-table") { Description = "Print the catalogue (or that of --levels) as a Markdown table of the levels, or write it between the level table's marker lines of FILE, and exit.", HelpName = "FILE", Arity = ArgumentArity.ZeroOrOne };
         var contactSheet = new Option<string?>("--contact-sheet") { Description = "Open every level in turn in the window, as on a first play, and save their first frames side by side as a PNG, then exit; stored progress is left as it was.", HelpName = "FILE" };
@@ -59,13 +61,14 @@ internal static class CommandLine
         dataDir.Validators.Add(r => RequireText(r, "--data-dir"));
         levels.Validators.Add(r => RequireText(r, "--levels"));
         screenshot.Validators.Add(r => RequireText(r, "--screenshot"));
+        frameTimes.Validators.Add(r => RequireText(r, "--frame-times"));
         levelTable.Validators.Add(r => RequireText(r, "--level-table"));
         contactSheet.Validators.Add(r => RequireText(r, "--contact-sheet"));
 
         var root = new RootCommand("DuzuRura: drag to aim, release to throw the ball into the cups.")
         {
             headless, seconds, frames, seed, dataDir, reset, screenshot, scene, level, levels, bot, playLevels, checkLevels, reportMemory, lang, ads, timeUrl,
-            levelTable, contactSheet,
+            levelTable, contactSheet, windowSize, frameTimes,
         };
         var exitCode = 0;
         root.SetAction(parsed =>
@@ -107,6 +110,8 @@ internal static class CommandLine
                 ContactSheetPath = parsed.GetValue(contactSheet),
                 CheckLevels = parsed.GetValue(checkLevels),
                 ReportMemory = parsed.GetValue(reportMemory),
+                WindowSize = parsed.GetValue(windowSize),
+                FrameTimesPath = parsed.GetValue(frameTimes),
             };
             if (options.CheckLevels && (options.PlayLevels is not null || options.ScreenshotPath is not null || options.Scene is not null))
             {
@@ -132,6 +137,12 @@ internal static class CommandLine
                 exitCode = BadUsage;
                 return;
             }
+            if (options.Headless && options.FrameTimesPath is not null)
+            {
+                error.WriteLine("duzurura: --frame-times measures the window; leave out --headless");
+                exitCode = BadUsage;
+                return;
+            }
             exitCode = new GameSession(options, output, error).Run();
         });
 
@@ -144,6 +155,21 @@ internal static class CommandLine
         }
         var invoked = result.Invoke(new InvocationConfiguration { Output = output, Error = error });
         return invoked != 0 ? invoked : exitCode;
+    }
+
+    static readonly WindowOptions DefaultWindow = new();
+
+    static (int Width, int Height)? ParseWindowSize(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        var parts = text.Split('x');
+        if (parts.Length == 2 &&
+            int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width) &&
+            int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height) &&
+            width is >= WindowHost.MinWidth and <= 8192 && height is >= WindowHost.MinHeight and <= 8192)
+            return (width, height);
+        result.AddError($"--window-size needs WIDTHxHEIGHT in pixels, from {WindowHost.MinWidth}x{WindowHost.MinHeight} to 8192x8192, not '{EchoedText.Cut(text)}'");
+        return null;
     }
 
     static T? ParseNumber<T>(ArgumentResult result, string name, string wanted, Func<T, bool> acceptable) where T : struct, INumber<T>

@@ -119,11 +119,18 @@ internal sealed class GameSession(RunOptions options, TextWriter output, TextWri
     {
         if (options.ContactSheetPath is { } sheetPath)
             return RunContactSheet(sheetPath);
-        var host = new WindowHost(new WindowOptions
+        var timings = options.FrameTimesPath is null ? null : new FrameTimings(FrameTimings.DefaultWarmUpSeconds, WindowHost.FramePhases);
+        var window = new WindowOptions();
+        if (options.WindowSize is { } size)
+            window = window with { Width = size.Width, Height = size.Height };
+        var host = new WindowHost(window with
         {
             Seconds = options.Seconds,
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
+            Uncapped = timings is not null,
+            Timings = timings,
+            PauseOnFocusLoss = timings is null,
         });
         host.FocusLost += store.Save;
         host.Run(input =>
@@ -140,6 +147,8 @@ internal sealed class GameSession(RunOptions options, TextWriter output, TextWri
             }
             return world;
         });
+        if (timings is not null)
+            FrameTimesReport.Write(options.FrameTimesPath!, timings, options, (window.Width, window.Height));
         return 0;
     }
 

@@ -25,4 +25,8 @@ internal sealed record RunOptions
     public string? ContactSheetPath { get; init; }
     public bool CheckLevels { get; init; }
     public bool ReportMemory { get; init; }
+    public (int Width, int Height)? WindowSize { get; init; }
+
+    /// <summary>Measure the window's frames and write their times here at the end.</summary>
+    public string? FrameTimesPath { get; init; }
 }

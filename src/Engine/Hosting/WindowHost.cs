@@ -15,6 +15,12 @@ public sealed class WindowHost
     /// <summary>Raised when the window loses the focus (the game should save).</summary>
     public event Action? FocusLost;
 
+    /// <summary>The phases <see cref="WindowOptions.Timings"/> cuts each frame into, in order.</summary>
+    public static readonly string[] FramePhases = ["update", "scene", "interface", "present", "end-of-frame"];
+
+    /// <summary>The smallest window the interface still fits in.</summary>
+    public const int MinWidth = 180, MinHeight = 320;
+
     public int Frames { get; private set; }
     public double Seconds { get; private set; }
 
@@ -61,11 +67,11 @@ public sealed class WindowHost
     public void Run(Func<IInputSource, World> createWorld)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (options.Uncapped ? 0 : ConfigFlags.VSyncHint));
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         try
         {
-            Raylib.SetWindowMinSize(180, 320);
+            Raylib.SetWindowMinSize(MinWidth, MinHeight);
             Audio.Initialise();
             var world = createWorld(new WindowInput());
             Loop(world);
@@ -84,12 +90,14 @@ public sealed class WindowHost
     {
         var focused = true;
         var frameRate = -2;
+        var timings = options.Timings;
         while (!Raylib.WindowShouldClose())
         {
+            timings?.BeginFrame();
             if (frameRate != world.Clock.TargetFrameRate)
             {
                 frameRate = world.Clock.TargetFrameRate;
-                Raylib.SetTargetFPS(frameRate > 0 ? frameRate : 60);
+                Raylib.SetTargetFPS(options.Uncapped ? 0 : frameRate > 0 ? frameRate : 60);
             }
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
                 Raylib.ToggleBorderlessWindowed();
@@ -112,8 +120,10 @@ public sealed class WindowHost
                 BeforeFrame?.Invoke();
                 world.Advance(delta);
             }
+            timings?.EndPhase(0);
             Raylib.BeginDrawing();
             SceneRenderer.Draw(world);
+            timings?.EndPhase(1);
             CanvasRenderer.Draw(world);
             if (!focused)
                 DrawPausedBanner();
@@ -121,9 +131,13 @@ public sealed class WindowHost
                 AfterDraw?.Invoke();
             if (last && options.ScreenshotPath is not null)
                 SaveScreenshot(options.ScreenshotPath);
+            timings?.EndPhase(2);
             Raylib.EndDrawing();
+            timings?.EndPhase(3);
             if (focused)
                 world.EndFrame();
+            timings?.EndPhase(4);
+            timings?.EndFrame();
             Frames++;
             Seconds += gameDelta;
             if (last || stopRequested)

@@ -16,6 +16,12 @@ public sealed record WindowOptions
     /// <summary>Losing the focus pauses the game; a run that records frames on its own keeps going instead.</summary>
     public bool PauseOnFocusLoss { get; init; } = true;
 
+    /// <summary>No frame-rate target and no vertical sync: frames follow each other as fast as they are drawn, to measure their cost.</summary>
+    public bool Uncapped { get; init; }
+
+    /// <summary>Records each frame's time, phase by phase (<see cref="WindowHost.FramePhases"/>).</summary>
+    public FrameTimings? Timings { get; init; }
+
     /// <summary>Save the last frame as a PNG here.</summary>
     public string? ScreenshotPath { get; init; }
 }

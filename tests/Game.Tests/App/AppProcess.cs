@@ -13,7 +13,8 @@ internal static class AppProcess
 
     public static string? XvfbRun => FindOnPath("xvfb-run");
 
-    public static (int ExitCode, string Output, string Error) Run(IEnumerable<string> args, bool needsDisplay, Action<IDictionary<string, string?>>? environment = null, TimeSpan? timeout = null)
+    /// <summary>Runs the game, or with <paramref name="program"/> another program built beside the tests (a file name such as "compare.dll").</summary>
+    public static (int ExitCode, string Output, string Error) Run(IEnumerable<string> args, bool needsDisplay, Action<IDictionary<string, string?>>? environment = null, TimeSpan? timeout = null, string? program = null)
     {
         var limit = timeout ?? TimeSpan.FromMinutes(2);
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -25,7 +26,7 @@ internal static class AppProcess
         }
         else
             start.FileName = "dotnet";
-        start.ArgumentList.Add(AppPath);
+        start.ArgumentList.Add(program is null ? AppPath : Path.Combine(AppContext.BaseDirectory, program));
         foreach (var a in args)
             start.ArgumentList.Add(a);
         environment?.Invoke(start.Environment);
@@ -35,7 +36,7 @@ internal static class AppProcess
         if (!process.WaitForExit(limit))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the game did not exit within {limit.TotalMinutes:0.#} minutes");
+            throw new TimeoutException($"{program ?? "the game"} did not exit within {limit.TotalMinutes:0.#} minutes");
         }
         return (process.ExitCode, output.Result, error.Result);
     }

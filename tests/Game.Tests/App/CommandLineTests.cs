@@ -63,6 +63,10 @@ public sealed class CommandLineTests
     [InlineData("--contact-sheet levels.png --screenshot out.png", "--screenshot")]
     [InlineData("--contact-sheet levels.png --frames 10", "--frames")]
     [InlineData("--level-table --contact-sheet levels.png", "--contact-sheet")]
+    [InlineData("--window-size 540", "--window-size")]
+    [InlineData("--window-size 100x960", "180x320")]
+    [InlineData("--window-size 540x-960", "--window-size")]
+    [InlineData("--headless --frame-times times.txt", "--frame-times")]
     public void A_bad_option_or_value_exits_with_2_and_one_line_naming_it(string args, string named)
     {
         var (code, output, error) = Run(args.Split(' '));
