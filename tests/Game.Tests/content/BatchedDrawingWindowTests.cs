@@ -2,6 +2,7 @@ using System.Numerics;
 using Corvel.DuzuRura.Content;
 using Corvel.DuzuRura.Tests.App;
 using Corvel.Engine;
+using Corvel.Testing;
 using Raylib_cs;
 
 namespace Corvel.DuzuRura.Tests.Content;
@@ -111,6 +112,27 @@ public sealed class BatchedDrawingWindowTests
         // Rounding may differ at a few edges; a copy in the wrong place changes thousands of pixels.
         var differing = batched.PixelsDifferingFrom(oneEach, tolerance: 24);
         Assert.True(differing < batched.Width * batched.Height / 500, $"{differing} pixels differ between the batched and the one-call-each picture");
+    }
+
+    [DisplayFact]
+    public void DrawingAStadiumFrameAgainAndAgainAllocatesNothing()
+    {
+        long? allocated = null;
+        var (calls, meshes) = (0, 0);
+        InWindow(12, world =>
+        {
+            SceneRenderer.Draw(world);
+            allocated = SteadyAllocation.Measure(() =>
+            {
+                for (var i = 0; i < 5; i++)
+                    SceneRenderer.Draw(world);
+            });
+            (calls, meshes) = (RenderStats.MeshDrawCalls, RenderStats.MeshesDrawn);
+            return true;
+        });
+
+        Assert.True(calls < meshes, "the frame was not drawn in grouped calls");
+        Assert.Equal(0L, allocated);
     }
 
     [DisplayFact]
