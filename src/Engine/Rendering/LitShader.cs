@@ -33,8 +33,10 @@ internal sealed class LitShader
         }
         """;
 
-    // Here mvp holds only the view and projection: the model matrix comes with each copy, and the
-    // normals go through its inverse transpose as the single draw's normal matrix does.
+    // Here mvp holds only the view and projection: the model matrix comes with each copy. Normals
+    // go through its inverse transpose, as the single draw's normal matrix does, taken as the
+    // columns' cross products (the same direction, without a per-vertex inverse); the determinant's
+    // sign keeps a mirrored copy's normals facing out.
     const string InstancedVertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -53,7 +55,11 @@ internal sealed class LitShader
             fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            vec3 a = instanceTransform[0].xyz;
+            vec3 b = instanceTransform[1].xyz;
+            vec3 c = instanceTransform[2].xyz;
+            mat3 cofactors = mat3(cross(b, c), cross(c, a), cross(a, b));
+            fragNormal = normalize(cofactors * vertexNormal * sign(dot(a, cross(b, c))));
             gl_Position = mvp * world;
         }
         """;
