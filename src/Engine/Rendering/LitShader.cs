@@ -5,6 +5,8 @@ namespace Corvel.Engine;
 /// <summary>
 /// The one lighting shader: a directional sun, sky and ground ambient, a soft highlight and glow.
 /// The library binds the transform matrices, the diffuse colour and the texture by their usual names.
+/// Its instanced variant lights the same way but takes each copy's model matrix as a vertex
+/// attribute, so one call draws every copy of a mesh.
 /// </summary>
 internal sealed class LitShader
 {
@@ -28,6 +30,37 @@ internal sealed class LitShader
             fragColor = vertexColor;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // Here mvp holds only the view and projection: the model matrix comes with each copy. Normals
+    // go through its inverse transpose, as the single draw's normal matrix does, taken as the
+    // columns' cross products (the same direction, without a per-vertex inverse); the determinant's
+    // sign keeps a mirrored copy's normals facing out.
+    const string InstancedVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            vec3 a = instanceTransform[0].xyz;
+            vec3 b = instanceTransform[1].xyz;
+            vec3 c = instanceTransform[2].xyz;
+            mat3 cofactors = mat3(cross(b, c), cross(c, a), cross(a, b));
+            fragNormal = normalize(cofactors * vertexNormal * sign(dot(a, cross(b, c))));
+            gl_Position = mvp * world;
         }
         """;
 
@@ -81,6 +114,7 @@ internal sealed class LitShader
     readonly int unlit;
     readonly int shininess;
     readonly int doubleSided;
+    Material? current;
 
     LitShader(Raylib_cs.Shader shader)
     {
@@ -102,7 +136,7 @@ internal sealed class LitShader
     public static LitShader? TryLoad()
     {
         var shader = Raylib_cs.Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (shader.Id == 0 || shader.Id == Raylib_cs.Rlgl.GetShaderIdDefault() || !Raylib_cs.Raylib.IsShaderValid(shader))
+        if (!Compiled(shader))
         {
             Log.Error("render: ", "the lighting shader did not compile, so the scene is drawn unlit");
             return null;
@@ -110,8 +144,30 @@ internal sealed class LitShader
         return new LitShader(shader);
     }
 
+    /// <summary>The variant that draws many copies in one call, or none (logged once) when the driver refuses it.</summary>
+    public static unsafe LitShader? TryLoadInstanced()
+    {
+        var shader = Raylib_cs.Raylib.LoadShaderFromMemory(InstancedVertexSource, FragmentSource);
+        var instanceTransform = Compiled(shader) ? Raylib_cs.Raylib.GetShaderLocationAttrib(shader, "instanceTransform") : -1;
+        if (instanceTransform < 0)
+        {
+            if (Compiled(shader))
+                Raylib_cs.Raylib.UnloadShader(shader);
+            Log.Error("render: ", "the instanced lighting shader did not compile, so meshes are drawn one call each");
+            return null;
+        }
+        // The library sends the copies' matrices to the attribute at the model matrix's place.
+        shader.Locs[(int)Raylib_cs.ShaderLocationIndex.MatrixModel] = instanceTransform;
+        return new LitShader(shader);
+    }
+
+    static bool Compiled(Raylib_cs.Shader shader) =>
+        shader.Id != 0 && shader.Id != Raylib_cs.Rlgl.GetShaderIdDefault() && Raylib_cs.Raylib.IsShaderValid(shader);
+
     public void SetFrame(in LightSettings light, Vector3 cameraPosition)
     {
+        // A material may have changed since the last frame: send its settings afresh.
+        current = null;
         Set(lightDirection, Vector3.Normalize(light.Direction));
         Set(lightColor, Rgb(light.Color) * light.Intensity);
         Set(skyAmbient, Rgb(light.SkyAmbient));
@@ -119,8 +175,12 @@ internal sealed class LitShader
         Set(viewPosition, cameraPosition);
     }
 
-    public void SetMaterial(Material material)
+    /// <summary>Sends a material's settings, unless they are the ones this frame's last draw with this shader already sent.</summary>
+    public void UseMaterial(Material material)
     {
+        if (ReferenceEquals(material, current))
+            return;
+        current = material;
         Set(emissive, Rgb(material.Emissive));
         Set(unlit, material.Unlit ? 1f : 0f);
         Set(shininess, material.Shininess);

@@ -45,5 +45,8 @@ public sealed class Material
         Shininess = Shininess,
     };
 
+    /// <summary>Orders and groups draws: renderers with the same key share every uniform.</summary>
+    internal int BatchKey { get; } = BatchKeys.Next();
+
     public override string ToString() => Name;
 }

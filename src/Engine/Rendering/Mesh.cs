@@ -59,6 +59,9 @@ public sealed class Mesh
     /// <summary>The box around every vertex, in the mesh's own space.</summary>
     public Bounds Bounds { get; }
 
+    /// <summary>Orders and groups draws: renderers with the same key draw the same triangles.</summary>
+    internal int BatchKey { get; } = BatchKeys.Next();
+
     /// <summary>The graphics card's copy, filled by the window on first draw.</summary>
     internal GpuMesh? Gpu { get; set; }
 

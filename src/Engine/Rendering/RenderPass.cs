@@ -6,9 +6,12 @@ namespace Corvel.Engine;
 
 /// <summary>
 /// The window's 3D drawing for one camera: the mirrored projection, opaque meshes, blob shadows,
-/// then see-through things farthest first. Meshes go through the lighting shader one draw each;
-/// ribbons, sprites, shadows and particles are camera-facing quads batched by the library.
-/// Everything it needs is made on the first frame, so a frame allocates nothing.
+/// then see-through things farthest first. Solid meshes go through the lighting shader grouped by
+/// material and mesh: every copy of one mesh in one material is one instanced call, with each
+/// copy's matrix read from its transform that frame, so moving things keep moving. See-through
+/// meshes are drawn one call each in their order; ribbons, sprites, shadows and particles are
+/// camera-facing quads batched by the library. Everything it needs is made on the first frame,
+/// so a frame allocates nothing.
 /// </summary>
 internal sealed unsafe class RenderPass
 {
@@ -20,8 +23,12 @@ internal sealed unsafe class RenderPass
 
     readonly RenderQueue queue = new();
     readonly LitShader? lit;
-    readonly Raylib_cs.Material material;
+    readonly LitShader? litInstanced;
+    Raylib_cs.Material material;
     readonly uint whiteTexture;
+    Matrix4x4[] instances = new Matrix4x4[64];
+    int drawCalls;
+    int meshesDrawn;
     int[] particleOrder = new int[64];
     float[] particleKeys = new float[64];
     bool batchPending;
@@ -34,6 +41,7 @@ internal sealed unsafe class RenderPass
     public RenderPass()
     {
         lit = LitShader.TryLoad();
+        litInstanced = lit is null ? null : LitShader.TryLoadInstanced();
         material = Rl.LoadMaterialDefault();
         if (lit is not null)
             material.Shader = lit.Shader;
@@ -44,12 +52,14 @@ internal sealed unsafe class RenderPass
     public void Unload()
     {
         lit?.Unload();
+        litInstanced?.Unload();
         // Not UnloadMaterial: it would free the shared default texture and textures the cache owns.
         Rl.MemFree(material.Maps);
         GpuMesh.UnloadAll();
     }
 
-    public void Render(World world, Camera camera)
+    /// <param name="instancing">Off draws every solid mesh in a call of its own, for comparing pictures.</param>
+    public void Render(World world, Camera camera, bool instancing)
     {
         var t = camera.Transform;
         cameraPosition = t.Position;
@@ -70,18 +80,22 @@ internal sealed unsafe class RenderPass
         Rlgl.SetCullFace(CullFront);
         Rlgl.EnableBackfaceCulling();
         culling = true;
+        drawCalls = 0;
+        meshesDrawn = 0;
         try
         {
             var light = Light.For(world);
             lit?.SetFrame(light, cameraPosition);
+            litInstanced?.SetFrame(light, cameraPosition);
             queue.Build(world, cameraPosition, cameraForward);
-            DrawOpaque();
+            DrawOpaque(instancing && litInstanced is not null);
             DrawShadows(light.ShadowStrength);
             DrawTransparent();
             GpuMesh.SweepNowAndThen();
         }
         finally
         {
+            RenderStats.Publish(drawCalls, meshesDrawn);
             Flush();
             Rlgl.EnableDepthMask();
             Rlgl.SetCullFace(CullBack);
@@ -93,14 +107,40 @@ internal sealed unsafe class RenderPass
     public void DrawMesh(Mesh mesh, Material? surface, in Matrix4x4 localToWorld)
     {
         Flush();
-        surface ??= Plain;
         var gpu = GpuMesh.For(mesh);
+        Use(surface ?? Plain, lit);
+        Rl.DrawMesh(gpu.Handle, material, Matrix4x4.Transpose(localToWorld));
+        drawCalls++;
+        meshesDrawn++;
+    }
+
+    /// <summary>Every copy in <paramref name="batch"/> (one mesh, one material) in a single call.</summary>
+    void DrawInstanced(ReadOnlySpan<MeshDraw> batch, LitShader shader)
+    {
+        Flush();
+        var gpu = GpuMesh.For(batch[0].Mesh);
+        Use(batch[0].Material ?? Plain, shader);
+        if (instances.Length < batch.Length)
+            instances = new Matrix4x4[Math.Max(batch.Length, instances.Length * 2)];
+        for (var i = 0; i < batch.Length; i++)
+            instances[i] = Matrix4x4.Transpose(batch[i].Renderer.Transform.LocalToWorldMatrix);
+        fixed (Matrix4x4* first = instances)
+            Rl.DrawMeshInstanced(gpu.Handle, material, first, batch.Length);
+        drawCalls++;
+        meshesDrawn += batch.Length;
+    }
+
+    void Use(Material surface, LitShader? shader)
+    {
         var map = &material.Maps[(int)Raylib_cs.MaterialMapIndex.Albedo];
         map->Color = RenderColor.From(surface.Color);
         map->Texture = surface.Texture is null ? WhiteTexture : TextureCache.Get(surface.Texture);
-        lit?.SetMaterial(surface);
+        if (shader is not null)
+        {
+            material.Shader = shader.Shader;
+            shader.UseMaterial(surface);
+        }
         SetCulling(!surface.DoubleSided);
-        Rl.DrawMesh(gpu.Handle, material, Matrix4x4.Transpose(localToWorld));
     }
 
     public void DrawLine(LineRenderer line)
@@ -189,11 +229,42 @@ internal sealed unsafe class RenderPass
 
     Raylib_cs.Texture2D WhiteTexture => new() { Id = whiteTexture, Width = 1, Height = 1, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8 };
 
-    void DrawOpaque()
+    void DrawOpaque(bool instancing)
     {
-        var opaque = queue.Opaque;
-        for (var i = 0; i < opaque.Count; i++)
-            DrawGuarded(opaque[i]);
+        var meshes = queue.OpaqueMeshes;
+        for (var start = 0; start < meshes.Length;)
+        {
+            var end = start + 1;
+            while (end < meshes.Length && meshes[end].SharesBatchWith(meshes[start]))
+                end++;
+            DrawBatch(meshes[start..end], instancing);
+            start = end;
+        }
+        var others = queue.OpaqueOthers;
+        for (var i = 0; i < others.Count; i++)
+            DrawGuarded(others[i]);
+    }
+
+    void DrawBatch(ReadOnlySpan<MeshDraw> batch, bool instancing)
+    {
+        try
+        {
+            if (instancing && batch.Length > 1)
+                DrawInstanced(batch, litInstanced!);
+            else
+            {
+                for (var i = 0; i < batch.Length; i++)
+                    DrawMesh(batch[i].Mesh, batch[i].Material, batch[i].Renderer.Transform.LocalToWorldMatrix);
+            }
+        }
+        catch (Exception e)
+        {
+            // As with one renderer: say so once and hide them, rather than blank every frame.
+            var first = batch[0].Renderer;
+            Log.Error("render: ", batch.Length + " copies of '" + batch[0].Mesh.Name + "' like '" + first.SceneObject.Name + "' failed and are hidden: " + e.Message);
+            for (var i = 0; i < batch.Length; i++)
+                batch[i].Renderer.Enabled = false;
+        }
     }
 
     void DrawShadows(float strength)

@@ -3,19 +3,28 @@ using System.Numerics;
 namespace Corvel.Engine;
 
 /// <summary>
-/// One frame's drawing order for a world: opaque renderers as listed, then see-through ones from
-/// the farthest to the nearest along the camera's view, so each blends over what lies behind it.
-/// The lists are kept between frames, so ordering allocates nothing once they have grown.
+/// One frame's drawing order for a world: solid meshes grouped by material and then by mesh, so
+/// copies of one mesh in one material can go to the card in a single call and each material's
+/// settings are sent once; other solid things as listed; then see-through ones from the farthest
+/// to the nearest along the camera's view, so each blends over what lies behind it. The arrays are
+/// kept between frames, so ordering allocates nothing once they have grown.
 /// </summary>
 internal sealed class RenderQueue
 {
-    readonly List<Renderer> opaque = [];
+    readonly List<Renderer> opaqueOthers = [];
     readonly List<MeshRenderer> shadowCasters = [];
+    MeshDraw[] opaqueMeshes = new MeshDraw[256];
+    int opaqueMeshCount;
     Renderer[] transparent = new Renderer[64];
     float[] keys = new float[64];
     int transparentCount;
 
-    public IReadOnlyList<Renderer> Opaque => opaque;
+    /// <summary>Solid meshes to draw, same material and then same mesh next to each other.</summary>
+    public ReadOnlySpan<MeshDraw> OpaqueMeshes => opaqueMeshes.AsSpan(0, opaqueMeshCount);
+
+    /// <summary>Solid renderers that are not meshes (ribbons), in listing order.</summary>
+    public IReadOnlyList<Renderer> OpaqueOthers => opaqueOthers;
+
     public IReadOnlyList<MeshRenderer> ShadowCasters => shadowCasters;
     public int TransparentCount => transparentCount;
 
@@ -24,8 +33,10 @@ internal sealed class RenderQueue
 
     public void Build(World world, Vector3 cameraPosition, Vector3 cameraForward)
     {
-        opaque.Clear();
+        opaqueOthers.Clear();
         shadowCasters.Clear();
+        Array.Clear(opaqueMeshes, 0, opaqueMeshCount);
+        opaqueMeshCount = 0;
         Array.Clear(transparent, 0, transparentCount);
         transparentCount = 0;
         var live = Renderer.LiveRenderers;
@@ -38,7 +49,7 @@ internal sealed class RenderQueue
                 shadowCasters.Add(caster);
             if (!r.IsTransparent)
             {
-                opaque.Add(r);
+                AddOpaque(r, i);
                 continue;
             }
             if (transparentCount == transparent.Length)
@@ -51,5 +62,21 @@ internal sealed class RenderQueue
             transparent[transparentCount++] = r;
         }
         Array.Sort(keys, transparent, 0, transparentCount);
+        opaqueMeshes.AsSpan(0, opaqueMeshCount).Sort();
+    }
+
+    void AddOpaque(Renderer r, int order)
+    {
+        if (r is not MeshRenderer meshRenderer)
+        {
+            opaqueOthers.Add(r);
+            return;
+        }
+        // A shadow stand-in or a renderer without a mesh puts nothing on the screen.
+        if (meshRenderer.Mesh is not { } mesh || meshRenderer.ShadowOnly)
+            return;
+        if (opaqueMeshCount == opaqueMeshes.Length)
+            Array.Resize(ref opaqueMeshes, opaqueMeshCount * 2);
+        opaqueMeshes[opaqueMeshCount++] = new MeshDraw(meshRenderer, mesh, meshRenderer.Material, order);
     }
 }

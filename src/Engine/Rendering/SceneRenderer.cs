@@ -9,6 +9,12 @@ public static class SceneRenderer
     static readonly Raylib_cs.Color NoCamera = new(0, 0, 0, 255);
     static RenderPass? pass;
 
+    /// <summary>
+    /// Draws the copies of a mesh that share a material in one call (on by default); off draws
+    /// every mesh in a call of its own, the same picture at a higher cost.
+    /// </summary>
+    public static bool Instancing { get; set; } = true;
+
     /// <summary>Clears to the main camera's background and draws every live renderer of the world; without a camera it only clears.</summary>
     public static void Draw(World world)
     {
@@ -20,7 +26,7 @@ public static class SceneRenderer
         }
         Raylib_cs.Raylib.ClearBackground(RenderColor.From(camera.Background with { A = 1f }));
         pass ??= new RenderPass();
-        pass.Render(world, camera);
+        pass.Render(world, camera, Instancing);
     }
 
     /// <summary>Frees the shader and every mesh on the graphics card; call before the window closes.</summary>

@@ -28,7 +28,8 @@ public sealed class RenderQueueTests
 
         queue.Build(host.World, Eye, Vector3.UnitZ);
 
-        Assert.Equal([solid, solidLine], queue.Opaque);
+        Assert.Equal([solid], OpaqueMeshes());
+        Assert.Equal([solidLine], queue.OpaqueOthers);
         Assert.Equal([far, line, sprite, near], Transparent());
     }
 
@@ -52,12 +53,12 @@ public sealed class RenderQueueTests
         var paint = new Material(Color.White);
         var renderer = Mesh("cup", Vector3.Zero, paint);
         queue.Build(host.World, Eye, Vector3.UnitZ);
-        Assert.Contains(renderer, queue.Opaque);
+        Assert.Contains(renderer, OpaqueMeshes());
 
         paint.Color = paint.Color.WithAlpha(0.4f);
         queue.Build(host.World, Eye, Vector3.UnitZ);
 
-        Assert.DoesNotContain(renderer, queue.Opaque);
+        Assert.DoesNotContain(renderer, OpaqueMeshes());
         Assert.Equal([renderer], Transparent());
     }
 
@@ -77,12 +78,40 @@ public sealed class RenderQueueTests
         Mesh("elsewhere", Vector3.Zero, null);
         queue.Build(host.World, Eye, Vector3.UnitZ);
 
-        Assert.Equal([shown], queue.Opaque);
+        Assert.Equal([shown], OpaqueMeshes());
 
         switchedOff.Enabled = true;
         queue.Build(host.World, Eye, Vector3.UnitZ);
-        Assert.Equal([shown, switchedOff], queue.Opaque);
+        Assert.Equal([shown, switchedOff], OpaqueMeshes());
         _ = otherHost;
+    }
+
+    [Fact]
+    public void SolidMeshesComeGroupedByMaterialThenMeshWhateverTheListing()
+    {
+        var red = new Material(Color.Red);
+        var blue = new Material(Color.Blue);
+        var shirt = Meshes.Capsule(0.2f, 0.6f);
+        var head = Meshes.Sphere(0.1f);
+        var fans = new List<MeshRenderer>();
+        for (var i = 0; i < 4; i++)
+        {
+            fans.Add(Place(new MeshRenderer { Mesh = shirt, Material = i % 2 == 0 ? red : blue }, new Vector3(i, 0f, 0f)));
+            fans.Add(Place(new MeshRenderer { Mesh = head, Material = red }, new Vector3(i, 1f, 0f)));
+        }
+        var stand = Place(new MeshRenderer { Mesh = shirt, ShadowOnly = true, CastShadow = true, Material = red }, Vector3.Zero);
+        Place(new MeshRenderer { Material = blue }, Vector3.Zero);
+
+        queue.Build(host.World, Eye, Vector3.UnitZ);
+
+        // Red shirts, red heads, blue shirts: each run one material and one mesh, each in listing order.
+        Assert.Equal([fans[0], fans[4], fans[1], fans[3], fans[5], fans[7], fans[2], fans[6]], OpaqueMeshes());
+        Assert.Equal([stand], queue.ShadowCasters);
+        var meshes = queue.OpaqueMeshes;
+        var batches = 1;
+        for (var i = 1; i < meshes.Length; i++)
+            batches += meshes[i].SharesBatchWith(meshes[i - 1]) ? 0 : 1;
+        Assert.Equal(3, batches);
     }
 
     [Fact]
@@ -117,6 +146,14 @@ public sealed class RenderQueueTests
 
         Assert.Equal(0L, allocated);
         Assert.Equal(100, queue.TransparentCount);
+    }
+
+    List<MeshRenderer> OpaqueMeshes()
+    {
+        var list = new List<MeshRenderer>();
+        foreach (var draw in queue.OpaqueMeshes)
+            list.Add(draw.Renderer);
+        return list;
     }
 
     List<Renderer> Transparent()

@@ -1,0 +1,252 @@
+using System.Numerics;
+using Corvel.DuzuRura.Content;
+using Corvel.DuzuRura.Tests.App;
+using Corvel.Engine;
+using Corvel.Testing;
+using Raylib_cs;
+
+namespace Corvel.DuzuRura.Tests.Content;
+
+/// <summary>
+/// The stadium drawn in a real window with copies of a mesh grouped into single calls: few calls,
+/// every mesh still drawn, the same picture as one call per mesh, and a crowd that keeps moving.
+/// </summary>
+[Collection("Static game state")]
+public sealed class BatchedDrawingWindowTests
+{
+    /// <summary>Frames the level runs once ready, so the fans are well into their rocking.</summary>
+    const int SettleFrames = 30;
+
+    static bool Playing => GameManager.gameState == GameState.Playing && LevelManager.inst is not null;
+
+    /// <summary>
+    /// Runs the shipped scene on <paramref name="level"/> in a window; once the level plays and has
+    /// run a little, hands every drawn frame to <paramref name="look"/> until it says it is done.
+    /// </summary>
+    static void InWindow(int level, Func<World, bool> look)
+    {
+        StaticState.ResetAll();
+        Store.Use(KeyValueStore.InMemory());
+        // The first-run hand would cover the court.
+        Store.SetString("FirstTimeShowToturial", "false");
+        GameRandom.Reset(7);
+        GameScene.TestingLevel = level;
+        World? world = null;
+        var readyFrames = 0;
+        var done = false;
+        var window = new WindowHost(new WindowOptions { Frames = 1500, PauseOnFocusLoss = false });
+        window.AfterDraw = () =>
+        {
+            if (done || !Playing || ++readyFrames < SettleFrames)
+                return;
+            done = look(world!);
+            if (done)
+                window.RequestStop();
+        };
+        try
+        {
+            window.Run(input =>
+            {
+                world = new World(input);
+                world.MakeCurrent();
+                SceneCatalog.RegisterAll(world.Scenes);
+                world.Scenes.LoadNow(GameScenes.Game);
+                return world;
+            });
+        }
+        finally
+        {
+            SceneRenderer.Instancing = true;
+        }
+        Assert.True(done, $"level {level} never got ready to play in the window");
+    }
+
+    /// <summary>The 3D picture of this very frame, drawn again with or without grouped calls.</summary>
+    static Picture Draw(World world, bool instancing)
+    {
+        SceneRenderer.Instancing = instancing;
+        SceneRenderer.Draw(world);
+        var picture = Picture.OfScreen(RenderStats.MeshDrawCalls, RenderStats.MeshesDrawn);
+        SceneRenderer.Instancing = true;
+        return picture;
+    }
+
+    static int LiveMeshes(World world) =>
+        world.FindAll<MeshRenderer>().Count(r => r.IsActiveAndEnabled && r.Mesh is not null && !r.ShadowOnly);
+
+    [DisplayTheory]
+    [InlineData(1)]
+    [InlineData(12)]
+    public void AStadiumFrameDrawsEveryMeshInAFewDozenCalls(int level)
+    {
+        (Picture Batched, Picture OneEach, int Live)? seen = null;
+        InWindow(level, world =>
+        {
+            seen = (Draw(world, instancing: true), Draw(world, instancing: false), LiveMeshes(world));
+            return true;
+        });
+
+        var (batched, oneEach, live) = seen!.Value;
+        // Two meshes a fan: the crowd alone is well over a hundred.
+        Assert.True(live > 150, $"only {live} meshes in the stadium");
+        Assert.Equal(live, oneEach.MeshesDrawn);
+        Assert.Equal(live, oneEach.DrawCalls);
+        Assert.Equal(live, batched.MeshesDrawn);
+        Assert.InRange(batched.DrawCalls, 10, 60);
+    }
+
+    [DisplayTheory]
+    [InlineData(1)]
+    [InlineData(12)]
+    public void GroupedCallsDrawTheSamePictureAsOneCallPerMesh(int level)
+    {
+        (Picture Batched, Picture OneEach)? seen = null;
+        InWindow(level, world =>
+        {
+            seen = (Draw(world, instancing: true), Draw(world, instancing: false));
+            return true;
+        });
+
+        var (batched, oneEach) = seen!.Value;
+        Assert.True(batched.DistinctColours() > 200, "the batched picture is nearly flat");
+        // Rounding may differ at a few edges; a copy in the wrong place changes thousands of pixels.
+        var differing = batched.PixelsDifferingFrom(oneEach, tolerance: 24);
+        Assert.True(differing < batched.Width * batched.Height / 500, $"{differing} pixels differ between the batched and the one-call-each picture");
+    }
+
+    [DisplayFact]
+    public void DrawingAStadiumFrameAgainAndAgainAllocatesNothing()
+    {
+        long? allocated = null;
+        var (calls, meshes) = (0, 0);
+        InWindow(12, world =>
+        {
+            SceneRenderer.Draw(world);
+            allocated = SteadyAllocation.Measure(() =>
+            {
+                for (var i = 0; i < 5; i++)
+                    SceneRenderer.Draw(world);
+            });
+            (calls, meshes) = (RenderStats.MeshDrawCalls, RenderStats.MeshesDrawn);
+            return true;
+        });
+
+        Assert.True(calls < meshes, "the frame was not drawn in grouped calls");
+        Assert.Equal(0L, allocated);
+    }
+
+    [DisplayFact]
+    public void TheCrowdKeepsMovingWhenDrawnInGroupedCalls()
+    {
+        const int FramesApart = 20;
+        Picture? first = null;
+        Picture? later = null;
+        var crowdBox = (Left: 0, Top: 0, Right: 0, Bottom: 0);
+        var frame = 0;
+        InWindow(1, world =>
+        {
+            if (frame++ == 0)
+            {
+                first = Draw(world, instancing: true);
+                crowdBox = ScreenBox(world, world.FindAllWithTag(Crowd.FanTag));
+                return false;
+            }
+            if (frame <= FramesApart)
+                return false;
+            later = Draw(world, instancing: true);
+            return true;
+        });
+
+        Assert.True(first!.DrawCalls < first.MeshesDrawn, "the crowd was not drawn in grouped calls");
+        var (left, top, right, bottom) = crowdBox;
+        Assert.True(right - left > 200 && bottom - top > 40, $"the fans should fill a wide band of the screen, found {crowdBox}");
+        var moved = first.PixelsDifferingFrom(later!, tolerance: 24, left, top, right, bottom);
+        var outside = first.PixelsDifferingFrom(later!, tolerance: 24) - moved;
+        Assert.True(moved > 300, $"only {moved} pixels of the crowd changed in {FramesApart} frames");
+        Assert.True(moved > outside, $"more changed away from the fans ({outside}) than among them ({moved})");
+    }
+
+    /// <summary>The screen rectangle (from the top) around the fans, from their feet to above their heads.</summary>
+    static (int Left, int Top, int Right, int Bottom) ScreenBox(World world, SceneObject[] fans)
+    {
+        var camera = Camera.Main!;
+        var (left, top, right, bottom) = (float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+        foreach (var fan in fans)
+        {
+            foreach (var lift in (ReadOnlySpan<float>)[0f, 1f])
+            {
+                var p = camera.WorldToScreenPoint(fan.Transform.Position + new Vector3(0f, lift, 0f));
+                var y = world.Input.ScreenSize.Y - p.Y;
+                (left, right) = (MathF.Min(left, p.X), MathF.Max(right, p.X));
+                (top, bottom) = (MathF.Min(top, y), MathF.Max(bottom, y));
+            }
+        }
+        var size = world.Input.ScreenSize;
+        return ((int)Math.Max(0f, left), (int)Math.Max(0f, top), (int)Math.Min(size.X, right), (int)Math.Min(size.Y, bottom));
+    }
+
+    /// <summary>A read-back of the window's picture with the draw counts of the pass that made it.</summary>
+    sealed class Picture
+    {
+        readonly Raylib_cs.Color[] pixels;
+
+        Picture(Raylib_cs.Color[] pixels, int width, int height, int drawCalls, int meshesDrawn)
+        {
+            this.pixels = pixels;
+            Width = width;
+            Height = height;
+            DrawCalls = drawCalls;
+            MeshesDrawn = meshesDrawn;
+        }
+
+        public int Width { get; }
+        public int Height { get; }
+        public int DrawCalls { get; }
+        public int MeshesDrawn { get; }
+
+        public static Picture OfScreen(int drawCalls, int meshesDrawn)
+        {
+            var image = Raylib.LoadImageFromScreen();
+            try
+            {
+                var pixels = new Raylib_cs.Color[image.Width * image.Height];
+                for (var y = 0; y < image.Height; y++)
+                {
+                    for (var x = 0; x < image.Width; x++)
+                        pixels[y * image.Width + x] = Raylib.GetImageColor(image, x, y);
+                }
+                return new Picture(pixels, image.Width, image.Height, drawCalls, meshesDrawn);
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+
+        public int DistinctColours()
+        {
+            var seen = new HashSet<int>();
+            foreach (var c in pixels)
+                seen.Add(c.R << 16 | c.G << 8 | c.B);
+            return seen.Count;
+        }
+
+        /// <summary>Pixels where some channel differs by more than <paramref name="tolerance"/>, in the whole picture or a rectangle of it.</summary>
+        public int PixelsDifferingFrom(Picture other, int tolerance, int left = 0, int top = 0, int right = int.MaxValue, int bottom = int.MaxValue)
+        {
+            Assert.Equal((Width, Height), (other.Width, other.Height));
+            var count = 0;
+            for (var y = Math.Max(0, top); y < Math.Min(Height, bottom); y++)
+            {
+                for (var x = Math.Max(0, left); x < Math.Min(Width, right); x++)
+                {
+                    var a = pixels[y * Width + x];
+                    var b = other.pixels[y * Width + x];
+                    if (Math.Abs(a.R - b.R) > tolerance || Math.Abs(a.G - b.G) > tolerance || Math.Abs(a.B - b.B) > tolerance)
+                        count++;
+                }
+            }
+            return count;
+        }
+    }
+}
