@@ -119,8 +119,9 @@ internal static class Comparison
         text.AppendLine("|---|---:|---:|---:|---:|---:|---:|---:|");
         Row(text, $"bare loop, {bare.Value("meshes")} meshes", b, bare.PeakMemoryMb);
         Row(text, $"game, level {game.Value("level")} (scripted player)", g, game.PeakMemoryMb);
-        // Draws per frame of the game go here once the renderer counts them (a "draws" line in the game's report).
         text.AppendLine();
+        if (game.Value("draws")?.Split(' ') is [var calls, var drawn])
+            text.AppendLine(c, $"- the game's frame: {calls} mesh draw calls drawing {drawn} meshes, on average");
         var ratio = g.MedianMs / b.MedianMs;
         var memory = game.PeakMemoryMb / bare.PeakMemoryMb;
         text.AppendLine(c, $"- median game / bare: {ratio:0.00} (goal at most {MedianGoal:0.00}): {(ratio <= MedianGoal ? "met" : "not met")}");

@@ -21,7 +21,6 @@ internal static class FrameTimesReport
         if (options.Level is { } level)
             writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {level}"));
         timings.WriteTo(writer);
-        // Draws per frame belong here once the renderer counts them: "draws <mesh draws> <meshes drawn>" of a frame, averaged.
         using var process = Process.GetCurrentProcess();
         process.Refresh();
         writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"peak-memory-bytes {process.PeakWorkingSet64}"));

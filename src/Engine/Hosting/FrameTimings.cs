@@ -22,6 +22,8 @@ public sealed class FrameTimings
     long runStart;
     long frameStart;
     long phaseStart;
+    long drawCalls;
+    long meshesDrawn;
     bool recording;
 
     /// <param name="phases">The names of the phases a frame is cut into, in the order they are marked: single words.</param>
@@ -63,13 +65,20 @@ public sealed class FrameTimings
         if (frameStart == 0 || !recording)
             return;
         total.Add(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
+        drawCalls += RenderStats.MeshDrawCalls;
+        meshesDrawn += RenderStats.MeshesDrawn;
         for (var i = 0; i < byPhase.Length; i++)
             byPhase[i].Add(frameTicks[i] * 1000.0 / Stopwatch.Frequency);
     }
 
-    /// <summary>One line per row, <c>histogram NAME</c> and the histogram's own line: first the whole frame, then each phase.</summary>
+    /// <summary>
+    /// One line per row, <c>histogram NAME</c> and the histogram's own line: first the whole frame, then each phase;
+    /// then <c>draws CALLS MESHES</c>, the mesh draw calls and meshes drawn of a recorded frame on average.
+    /// </summary>
     public void WriteTo(TextWriter writer)
     {
+        var frames = Math.Max(1, total.Count);
+        writer.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"draws {drawCalls / (double)frames:0.0} {meshesDrawn / (double)frames:0.0}"));
         writer.WriteLine($"histogram {Frame} {total.Write()}");
         for (var i = 0; i < phases.Length; i++)
             writer.WriteLine($"histogram {phases[i]} {byPhase[i].Write()}");

@@ -30,6 +30,12 @@ public sealed class WindowCompareTests
         Assert.Contains("- p95 game ", text);
         Assert.Contains("- peak memory game / bare: ", text);
         Assert.Contains("| present |", text);
+        // A stadium level's meshes go out in far fewer calls than there are meshes.
+        var draws = System.Text.RegularExpressions.Regex.Match(text, @"- the game's frame: ([0-9.]+) mesh draw calls drawing ([0-9.]+) meshes");
+        Assert.True(draws.Success, text);
+        var calls = double.Parse(draws.Groups[1].Value, CultureInfo.InvariantCulture);
+        var meshes = double.Parse(draws.Groups[2].Value, CultureInfo.InvariantCulture);
+        Assert.True(calls > 0 && calls < meshes, draws.Value);
     }
 
     sealed record Measured(long Frames, double Median, double P95, double P99, double Longest, double PeakMemoryMb);
