@@ -180,22 +180,17 @@ public sealed class ElementListTests
         SceneObject.Destroy(doomed.SceneObject);
         host.Step();
 
-        Assert.Equal("", DrawOrderAfterAFrameWithAFingerDown());
+        host.Input.Press(Corner);
+        host.Step();
+        Assert.Equal("", DrawOrder());
+        host.Input.Release();
+        host.Step();
         Assert.Null(InterfaceSystem.Of(host.World).HitTest(Middle));
         Assert.True(caption.IsDestroyed);
         Assert.Equal("world", TapAt(Middle));
     }
 
-    string DrawOrderAfterAFrameWithAFingerDown()
-    {
-        host.Input.Press(Corner);
-        host.Step();
-        host.Input.Release();
-        host.Step();
-        return DrawOrder();
-    }
-
-    /// <summary>Opens a panel in its every-frame call when told to, then looks under the middle of the screen in its late call.</summary>
+    /// <summary>Opens a panel in its every-frame call when told to, and looks under the middle of the screen right after.</summary>
     sealed class PanelOpener : Behaviour
     {
         public SceneObject Panel = null!;
