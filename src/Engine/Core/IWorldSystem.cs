@@ -23,4 +23,7 @@ public interface IWorldSystem
 
     /// <summary>An object went inactive in the hierarchy, or came back.</summary>
     void ActivityChanged(SceneObject sceneObject, bool active) { }
+
+    /// <summary>An object moved to another parent or among its siblings, or one of its components came, went live or went quiet.</summary>
+    void HierarchyChanged(SceneObject sceneObject) { }
 }

@@ -218,6 +218,7 @@ public sealed class Transform
             return;
         Parent.children.Remove(this);
         Parent.children.Insert(Math.Clamp(index, 0, Parent.children.Count), this);
+        SceneObject.World.HierarchyChanged(SceneObject);
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -238,7 +239,10 @@ public sealed class Transform
         if (Parent is null)
             SceneObject.World.RemoveRoot(SceneObject);
         else
+        {
             Parent.children.Remove(this);
+            SceneObject.World.HierarchyChanged(Parent.SceneObject);
+        }
         Parent = parent;
         if (parent is null)
             SceneObject.World.AddRoot(SceneObject, SceneObject.Scene);
@@ -258,6 +262,7 @@ public sealed class Transform
                 parentScale.Z == 0f ? scale.Z : scale.Z / parentScale.Z);
         }
         MarkDirty();
+        SceneObject.World.HierarchyChanged(SceneObject);
         SceneObject.HierarchyActivityMayHaveChanged(wasActive);
     }
 

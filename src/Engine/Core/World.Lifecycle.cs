@@ -41,6 +41,7 @@ public sealed partial class World
     internal void ComponentAdded(Component component)
     {
         var o = component.SceneObject;
+        HierarchyChanged(o);
         if (buildDepth > 0)
             pendingWake.Add(o);
         else if (o.ActiveInHierarchy && component is Behaviour b)
@@ -80,6 +81,12 @@ public sealed partial class World
             GoQuiet(b);
     }
 
+    internal void HierarchyChanged(SceneObject sceneObject)
+    {
+        for (var i = 0; i < systems.Count; i++)
+            systems[i].HierarchyChanged(sceneObject);
+    }
+
     void ActivateComponents(SceneObject sceneObject)
     {
         var components = sceneObject.Components;
@@ -106,6 +113,7 @@ public sealed partial class World
     void GoLive(Behaviour b)
     {
         b.IsLive = true;
+        HierarchyChanged(b.SceneObject);
         Call(b, Hook.OnEnable);
         if (!b.IsLive)
             return;
@@ -124,6 +132,7 @@ public sealed partial class World
     void GoQuiet(Behaviour b)
     {
         b.IsLive = false;
+        HierarchyChanged(b.SceneObject);
         listsNeedCompaction = true;
         Call(b, Hook.OnDisable);
     }

@@ -19,8 +19,14 @@ public sealed class Canvas : Behaviour
     /// <summary>Higher draws later, on top, and is asked first about a press.</summary>
     public int SortOrder;
 
-    /// <summary>The elements in drawing order, rebuilt whenever input or drawing needs them.</summary>
+    /// <summary>The elements in drawing order, laid out whenever input or drawing needs them.</summary>
     internal readonly List<UiNode> Nodes = [];
+
+    /// <summary>The tree below changed since <see cref="Nodes"/> was listed.</summary>
+    internal bool ElementsChanged = true;
+
+    /// <summary>The group on the canvas's own object, as of the last listing.</summary>
+    internal CanvasGroup? OwnGroup;
 
     internal int RegistrationIndex;
 
@@ -56,7 +62,11 @@ public sealed class Canvas : Behaviour
 
     Vector2 ScreenSize => IsAttached ? World.Input.ScreenSize : ReferenceResolution;
 
-    protected internal override void OnEnable() => InterfaceSystem.Of(World).Add(this);
+    protected internal override void OnEnable()
+    {
+        ElementsChanged = true;
+        InterfaceSystem.Of(World).Add(this);
+    }
 
     protected internal override void OnDisable() => InterfaceSystem.Of(World).Remove(this);
 }

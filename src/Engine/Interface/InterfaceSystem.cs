@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Corvel.Engine;
 
@@ -234,24 +235,23 @@ public sealed class InterfaceSystem : IWorldSystem
     static bool Before(Canvas a, Canvas b) =>
         a.SortOrder < b.SortOrder || (a.SortOrder == b.SortOrder && a.RegistrationIndex < b.RegistrationIndex);
 
-    /// <summary>Fills the canvas's node list in drawing order: parent before children, earlier siblings first.</summary>
+    /// <summary>
+    /// The canvas's elements in drawing order (parent before children, earlier siblings first),
+    /// listed again only after the tree under it changed, then laid out as they stand now.
+    /// </summary>
     internal static void Collect(Canvas canvas)
     {
-        canvas.Nodes.Clear();
-        var root = canvas.Transform;
-        var rect = canvas.ReferenceRect;
-        var own = canvas.GetComponent<CanvasGroup>();
-        var alpha = 1f;
-        var interactable = true;
-        if (own is { IsLive: true })
+        if (canvas.ElementsChanged)
         {
-            alpha = own.Alpha;
-            interactable = own.Interactable;
+            canvas.ElementsChanged = false;
+            canvas.Nodes.Clear();
+            canvas.OwnGroup = Live(canvas.GetComponent<CanvasGroup>());
+            ListChildren(canvas.Nodes, canvas.Transform, -1);
         }
-        CollectChildren(canvas.Nodes, root, rect, Matrix3x2.Identity, alpha, Color.White, interactable);
+        LayOut(canvas);
     }
 
-    static void CollectChildren(List<UiNode> nodes, Transform parent, in Rect parentRect, in Matrix3x2 parentToCanvas, float alpha, Color tint, bool interactable)
+    static void ListChildren(List<UiNode> nodes, Transform parent, int parentIndex)
     {
         var children = parent.Children;
         for (var i = 0; i < children.Count; i++)
@@ -261,43 +261,102 @@ public sealed class InterfaceSystem : IWorldSystem
             // A canvas further down draws on its own, in its own order.
             if (!o.ActiveInHierarchy || o.GetComponent<Canvas>() is not null)
                 continue;
-            UiRect.Arrange(child, parentRect, parentToCanvas, out var rect, out var toCanvas);
-
-            var nodeAlpha = alpha;
-            var nodeInteractable = interactable;
-            var blocks = false;
-            var group = o.GetComponent<CanvasGroup>();
-            if (group is { IsLive: true })
-            {
-                nodeAlpha *= Math.Clamp(group.Alpha, 0f, 1f);
-                nodeInteractable &= group.Interactable;
-                blocks = group.BlocksRaycasts;
-            }
-            var image = Live(o.GetComponent<UiImage>());
-            var label = Live(o.GetComponent<Label>());
-            var button = Live(o.GetComponent<Button>());
-            var nodeTint = tint;
-            if (button is not null)
-                nodeTint = Multiply(nodeTint, button.CurrentTint(nodeInteractable));
-
+            var index = nodes.Count;
             nodes.Add(new UiNode
             {
                 Object = o,
-                Image = image,
-                Label = label,
-                Button = button,
+                Parent = parentIndex,
+                Layout = o.GetComponent<UiRect>(),
+                Group = Live(o.GetComponent<CanvasGroup>()),
+                Image = Live(o.GetComponent<UiImage>()),
+                Label = Live(o.GetComponent<Label>()),
+                Button = Live(o.GetComponent<Button>()),
                 Graphic = Live(o.GetComponent<UiGraphic>()),
-                Rect = rect,
-                ToCanvas = toCanvas,
-                Alpha = nodeAlpha,
-                Tint = nodeTint,
-                Interactable = nodeInteractable,
-                CatchesPresses = blocks || button is not null || image is { RaycastTarget: true } || label is { RaycastTarget: true },
             });
             if (child.ChildCount > 0)
-                CollectChildren(nodes, child, rect, toCanvas, nodeAlpha, nodeTint, nodeInteractable);
+                ListChildren(nodes, child, index);
         }
     }
+
+    /// <summary>Places every listed element and passes opacity, tint and interactivity down; parents come first in the list.</summary>
+    static void LayOut(Canvas canvas)
+    {
+        var nodes = CollectionsMarshal.AsSpan(canvas.Nodes);
+        var canvasRect = canvas.ReferenceRect;
+        var canvasAlpha = 1f;
+        var canvasInteractable = true;
+        if (canvas.OwnGroup is { } own)
+        {
+            canvasAlpha = own.Alpha;
+            canvasInteractable = own.Interactable;
+        }
+        for (var i = 0; i < nodes.Length; i++)
+        {
+            ref var node = ref nodes[i];
+            Rect parentRect;
+            Matrix3x2 parentToCanvas;
+            float alpha;
+            Color tint;
+            bool interactable;
+            if (node.Parent < 0)
+            {
+                parentRect = canvasRect;
+                parentToCanvas = Matrix3x2.Identity;
+                alpha = canvasAlpha;
+                tint = Color.White;
+                interactable = canvasInteractable;
+            }
+            else
+            {
+                ref readonly var parent = ref nodes[node.Parent];
+                parentRect = parent.Rect;
+                parentToCanvas = parent.ToCanvas;
+                alpha = parent.Alpha;
+                tint = parent.Tint;
+                interactable = parent.Interactable;
+            }
+            UiRect.Arrange(node.Object.Transform, node.Layout, parentRect, parentToCanvas, out node.Rect, out node.ToCanvas);
+
+            var blocks = false;
+            if (node.Group is { } group)
+            {
+                alpha *= Math.Clamp(group.Alpha, 0f, 1f);
+                interactable &= group.Interactable;
+                blocks = group.BlocksRaycasts;
+            }
+            if (node.Button is { } button)
+                tint = Multiply(tint, button.CurrentTint(interactable));
+            node.Alpha = alpha;
+            node.Tint = tint;
+            node.Interactable = interactable;
+            node.CatchesPresses = blocks || node.Button is not null || node.Image is { RaycastTarget: true } || node.Label is { RaycastTarget: true };
+        }
+    }
+
+    /// <summary>
+    /// Marks the canvas whose list holds <paramref name="changed"/> (the nearest one above it) for
+    /// listing again; a canvas's own object changing also changes the canvas it sits in.
+    /// </summary>
+    void MarkChanged(SceneObject changed)
+    {
+        if (canvases.Count == 0)
+            return;
+        for (var t = changed.Transform; t is not null; t = t.Parent)
+        {
+            var canvas = t.SceneObject.GetComponent<Canvas>();
+            if (canvas is null)
+                continue;
+            canvas.ElementsChanged = true;
+            if (t != changed.Transform)
+                return;
+        }
+    }
+
+    void IWorldSystem.HierarchyChanged(SceneObject sceneObject) => MarkChanged(sceneObject);
+
+    void IWorldSystem.ActivityChanged(SceneObject sceneObject, bool active) => MarkChanged(sceneObject);
+
+    void IWorldSystem.ComponentRemoved(Component component) => MarkChanged(component.SceneObject);
 
     static T? Live<T>(T? behaviour) where T : Behaviour => behaviour is { IsLive: true } ? behaviour : null;
 

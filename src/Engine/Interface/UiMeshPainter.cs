@@ -15,7 +15,7 @@ internal static class UiMeshPainter
         var quads = mesh.QuadCount;
         if (quads == 0)
             return;
-        var pivot = node.Rect.PointAt(node.Object.GetComponent<UiRect>()?.Pivot ?? new Vector2(0.5f, 0.5f));
+        var pivot = node.Rect.PointAt(node.Layout?.Pivot ?? new Vector2(0.5f, 0.5f));
         var frame = Matrix3x2.CreateTranslation(pivot) * node.ToCanvas * canvasToScreen;
         var sprite = graphic.MainTexture;
         var texture = sprite is null ? Rlgl.GetTextureIdDefault() : TextureCache.Get(sprite).Id;

@@ -2,10 +2,19 @@ using System.Numerics;
 
 namespace Corvel.Engine;
 
-/// <summary>One element of a canvas as this frame sees it: where it is and what it inherits from above.</summary>
+/// <summary>
+/// One element of a canvas: what it is (kept until the tree under the canvas changes) and where it
+/// is and what it inherits from above (laid out again each time input or drawing asks).
+/// </summary>
 internal struct UiNode
 {
     public SceneObject Object;
+
+    /// <summary>The element's parent in the canvas's list, or -1 under the canvas itself.</summary>
+    public int Parent;
+
+    public UiRect? Layout;
+    public CanvasGroup? Group;
     public UiImage? Image;
     public Label? Label;
     public Button? Button;

@@ -147,9 +147,12 @@ public sealed class UiRect : Component
     }
 
     /// <summary>One step of layout: the child's rectangle inside its parent's, and its scale and turn about the pivot.</summary>
-    internal static void Arrange(Transform transform, in Rect parentRect, in Matrix3x2 parentToCanvas, out Rect rect, out Matrix3x2 toCanvas)
+    internal static void Arrange(Transform transform, in Rect parentRect, in Matrix3x2 parentToCanvas, out Rect rect, out Matrix3x2 toCanvas) =>
+        Arrange(transform, transform.SceneObject.GetComponent<UiRect>(), parentRect, parentToCanvas, out rect, out toCanvas);
+
+    /// <summary>The same step with the element's layout already at hand (none for a plain object).</summary>
+    internal static void Arrange(Transform transform, UiRect? ui, in Rect parentRect, in Matrix3x2 parentToCanvas, out Rect rect, out Matrix3x2 toCanvas)
     {
-        var ui = transform.SceneObject.GetComponent<UiRect>();
         // A plain object among the elements covers its parent, so grouping objects need no layout of their own.
         var anchorMin = ui?.AnchorMin ?? Vector2.Zero;
         var anchorMax = ui?.AnchorMax ?? Vector2.One;
