@@ -232,9 +232,10 @@ internal sealed class Court
         for (var i = 0; i + 2 < mesh.Indices.Count; i += 3)
             triangles.Add(new JTriangle((JVector)mesh.Vertices[mesh.Indices[i]], (JVector)mesh.Vertices[mesh.Indices[i + 1]], (JVector)mesh.Vertices[mesh.Indices[i + 2]]));
         var body = bare.CreateRigidBody();
-        body.AddShapes(TriangleShape.CreateAllShapes(new TriangleMesh(triangles)));
-        body.Position = (JVector)mesh.Transform.Position;
         body.MotionType = MotionType.Static;
+        foreach (var shape in TriangleShape.CreateAllShapes(new TriangleMesh(triangles)))
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        body.Position = (JVector)mesh.Transform.Position;
     }
 
     RigidBody AddBareBall(Rigidbody game, SphereCollider collider, Vector3 at)
