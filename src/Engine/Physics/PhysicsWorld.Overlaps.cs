@@ -79,20 +79,19 @@ public sealed partial class PhysicsWorld
                 {
                     if (nearby[k] is not RigidBodyShape { RigidBody: { } otherBody } other || otherBody == body)
                         continue;
-                    if (!shapeOwners.TryGetValue(other.ShapeId, out var o) || o.Body is not { } ob)
+                    if (PhysicsBody.OwnerOf(other) is not { } o || o.Body is not { } ob)
                         continue;
                     // Triggers only, at least one body under physics, and what Jitter leaves aside.
                     if ((!c.IsTrigger && !o.IsTrigger) || (pb.IsStatic && ob.IsStatic) || JitterExamines(body, otherBody))
                         continue;
-                    var pair = new ColliderPair(c, o);
-                    if (stepOverlaps.Contains(pair))
+                    if (FoundNow(c, o, trigger: true))
                         continue;
                     var orientation = body.Orientation;
                     var otherOrientation = otherBody.Orientation;
                     var position = body.Position;
                     var otherPosition = otherBody.Position;
                     if (NarrowPhase.Overlap(in shape, in other, in orientation, in otherOrientation, in position, in otherPosition))
-                        stepOverlaps.Add(pair);
+                        Found(c, o, trigger: true);
                 }
             }
         }
