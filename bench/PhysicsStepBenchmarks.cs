@@ -129,10 +129,24 @@ internal sealed class Court
         }
     }
 
-    /// <summary>Steps both worlds until every ball lies still and asleep.</summary>
+    /// <summary>Lays a ball in each cup and the rest in a row on the floor, still, and steps until all sleep.</summary>
     public void SettleBoth()
     {
-        for (var i = 0; i < 3000 && !(AllAsleep(gameBalls) && AllAsleep(bareBalls)); i++)
+        for (var i = 0; i < gameBalls.Length; i++)
+        {
+            var at = i < CupPlaces.Length
+                ? CupPlaces[i] + new Vector3(0f, CupModel.Floor + BallModel.Radius + 0.01f, 0f)
+                : new Vector3(-2.5f + 0.7f * ((i - CupPlaces.Length) % 5), BallModel.Radius, 1f + 0.7f * ((i - CupPlaces.Length) / 5));
+            gameBalls[i].Transform.Position = at;
+            gameBalls[i].Velocity = Vector3.Zero;
+            gameBalls[i].AngularVelocity = Vector3.Zero;
+            var body = bareBalls[i];
+            body.Position = (JVector)at;
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            body.SetActivationState(true);
+        }
+        for (var i = 0; i < 600 && !(AllAsleep(gameBalls) && AllAsleep(bareBalls)); i++)
         {
             GameStep(0);
             BareStep(0);
@@ -194,7 +208,8 @@ internal sealed class Court
     static void Throw(int ball, int volley, out Vector3 from, out Vector3 velocity)
     {
         var k = ball + 7 * volley;
-        from = new Vector3(-1.9f + 0.2f * ball, 1f, -1f);
+        // A block of five by four, well apart: balls made inside each other fly off at random.
+        from = new Vector3(-1.2f + 0.6f * (ball % 5), 0.6f + 0.6f * (ball / 5), -1.5f);
         velocity = new Vector3(0.45f * (k % 7) - 1.35f, 3.5f + 0.35f * (k % 5), 6.5f + 0.45f * (k % 9));
     }
 
