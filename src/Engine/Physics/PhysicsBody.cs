@@ -34,6 +34,12 @@ internal sealed class PhysicsBody(RigidBody body, Transform transform, Rigidbody
     /// </summary>
     public bool Moved;
 
+    /// <summary>
+    /// Awake when the running sub-step began. Jitter's narrow phase runs on that state: a body woken for
+    /// the step (a throw) turns awake only after its pairs were looked at, one falling asleep only after.
+    /// </summary>
+    public bool AwakeInNarrowPhase;
+
     /// <summary>Some collider is a trigger, so the narrow phase must look at its pairs.</summary>
     public bool HasTrigger;
 

@@ -148,6 +148,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
             for (var k = 0; k < steps; k++)
             {
                 subStep++;
+                NoteAwake();
                 filter.Recording = true;
                 jitter.Step(h, false);
                 filter.Recording = false;
@@ -188,6 +189,13 @@ public sealed partial class PhysicsWorld : IWorldSystem
                 return false;
         }
         return true;
+    }
+
+    /// <summary>Takes down which bodies the coming sub-step's narrow phase will see awake.</summary>
+    void NoteAwake()
+    {
+        for (var i = 0; i < rigidBodies.Count; i++)
+            rigidBodies[i].AwakeInNarrowPhase = rigidBodies[i].Body.IsActive;
     }
 
     /// <summary>Wakes a body at the start of the next step (Jitter's way), and makes sure that step runs.</summary>
