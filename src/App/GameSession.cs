@@ -124,6 +124,7 @@ internal sealed class GameSession(RunOptions options, TextWriter output, TextWri
             Seconds = options.Seconds,
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
+            Startup = options.ReportStartup ? new StartupTimer(GameScenes.Game, output.WriteLine) : null,
         });
         host.FocusLost += store.Save;
         host.Run(input =>
@@ -132,6 +133,8 @@ internal sealed class GameSession(RunOptions options, TextWriter output, TextWri
             var script = options.Bot ? new SyntheticInput { ScreenSizeFrom = input } : null;
             var world = new World(script ?? input);
             world.MakeCurrent();
+            // The splash shows for a while anyway: meanwhile the game's pictures and sounds are made.
+            GeneratedAssets.PrepareInBackground();
             Start(world);
             if (script is not null)
             {

@@ -25,4 +25,5 @@ internal sealed record RunOptions
     public string? ContactSheetPath { get; init; }
     public bool CheckLevels { get; init; }
     public bool ReportMemory { get; init; }
+    public bool ReportStartup { get; init; }
 }

@@ -122,6 +122,7 @@ public sealed class WindowHost
             if (last && options.ScreenshotPath is not null)
                 SaveScreenshot(options.ScreenshotPath);
             Raylib.EndDrawing();
+            options.Startup?.FrameShown(world.ActiveScene);
             if (focused)
                 world.EndFrame();
             Frames++;
