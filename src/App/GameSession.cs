@@ -133,8 +133,10 @@ internal sealed class GameSession(RunOptions options, TextWriter output, TextWri
             var script = options.Bot ? new SyntheticInput { ScreenSizeFrom = input } : null;
             var world = new World(script ?? input);
             world.MakeCurrent();
-            // The splash shows for a while anyway: meanwhile the game's pictures and sounds are made.
+            // The splash shows for a while anyway: meanwhile the game's pictures and sounds are made
+            // and the physics code is readied.
             GeneratedAssets.PrepareInBackground();
+            PhysicsWarmUp.InBackground();
             Start(world);
             if (script is not null)
             {
