@@ -29,7 +29,7 @@ internal static class CommandLine
         var bot = new Option<bool>("--bot") { Description = "Let the scripted player play." };
         var playLevels = new Option<int?>("--play-levels") { Description = "With --bot: stop after this many level ends and print a summary.", HelpName = "N", CustomParser = r => ParseNumber<int>(r, "--play-levels", "a whole number greater than 0", v => v > 0) };
         var checkLevels = new Option<bool>("--check-levels") { Description = "Let the scripted player play every level (or only --level N) headless, as first met and as a replay, each in a fresh game; one line per play, and exit 1 when a level fails to load, has nothing to win, logs an error or is not won with a ball to spare." };
-        var reportMemory = new Option<bool>("--report-memory") { Description = "At the end of a headless run, print the process's peak working set and its managed heap." };
+        var reportMemory = new Option<bool>("--report-memory") { Description = "At the end of the run, print the process's peak working set and its managed heap." };
         var reportStartup = new Option<bool>("--report-startup") { Description = "In the window, print how long the first frame, the end of the splash and the first frame of the game took from the process's start, and how long each later load of the game kept the screen still." };
         var lang = new Option<string?>("--lang") { Description = "The device language on a first start: en, fr, es or de.", HelpName = "en|fr|es|de" };
         lang.Validators.Add(r =>

@@ -127,6 +127,7 @@ internal sealed class GameSession(RunOptions options, TextWriter output, TextWri
             Startup = options.ReportStartup ? new StartupTimer(GameScenes.Game, output.WriteLine) : null,
         });
         host.FocusLost += store.Save;
+        World? shown = null;
         host.Run(input =>
         {
             // A scripted player in the window plays through synthetic touches at the window's size.
@@ -143,8 +144,11 @@ internal sealed class GameSession(RunOptions options, TextWriter output, TextWri
                 var bot = new ScriptedPlayer(world, script);
                 host.BeforeFrame = bot.BeforeFrame;
             }
+            shown = world;
             return world;
         });
+        if (options.ReportMemory && shown is not null)
+            output.WriteLine(MemoryReport.Line(shown));
         return 0;
     }
 

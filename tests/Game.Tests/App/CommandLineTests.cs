@@ -43,6 +43,7 @@ public sealed class CommandLineTests
     [InlineData("--seed x", "--seed")]
     [InlineData("--data-dir", "--data-dir")]
     [InlineData("--headless --screenshot out.png", "--screenshot")]
+    [InlineData("--headless --report-startup", "--report-startup")]
     [InlineData("--headless --play-levels 3", "--play-levels")]
     [InlineData("--bot --play-levels 3", "--headless")]
     [InlineData("--bot --headless --play-levels", "--play-levels")]
