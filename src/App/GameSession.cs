@@ -127,6 +127,11 @@ internal sealed class GameSession(RunOptions options, TextWriter output, TextWri
             Startup = options.ReportStartup ? new StartupTimer(GameScenes.Game, output.WriteLine) : null,
         });
         host.FocusLost += store.Save;
+        // The window takes a while to open and the splash shows for a while anyway: meanwhile the
+        // game's pictures and sounds are made and the physics code is readied.
+        GeneratedAssets.PrepareInBackground();
+        PhysicsWarmUp.InBackground();
+        CodeWarmUp.InBackground(typeof(GameScene).Assembly, typeof(GameManager).Assembly);
         World? shown = null;
         host.Run(input =>
         {
@@ -134,10 +139,6 @@ internal sealed class GameSession(RunOptions options, TextWriter output, TextWri
             var script = options.Bot ? new SyntheticInput { ScreenSizeFrom = input } : null;
             var world = new World(script ?? input);
             world.MakeCurrent();
-            // The splash shows for a while anyway: meanwhile the game's pictures and sounds are made
-            // and the physics code is readied.
-            GeneratedAssets.PrepareInBackground();
-            PhysicsWarmUp.InBackground();
             Start(world);
             if (script is not null)
             {

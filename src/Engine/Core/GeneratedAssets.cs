@@ -4,8 +4,8 @@ namespace Corvel.Engine;
 
 /// <summary>
 /// The pictures and sounds painted and synthesised in code, made on a background thread while the
-/// start scene shows, so the first scene that needs them does not stop the screen to make them.
-/// Each set is made once by whichever thread asks first; one that asks while the background is
+/// window opens and the start scene shows, so the first scene that needs them does not stop the
+/// screen to make them. Each set is made once by whichever thread asks first; one that asks while the background is
 /// still at it waits for that work instead of doing it again.
 /// </summary>
 public static class GeneratedAssets
@@ -17,10 +17,10 @@ public static class GeneratedAssets
     {
         try
         {
-            // The icons take longest and the first level needs them; the sounds come next.
+            // In the order they are met: the splash's sparkles, then the first level's icons and sounds.
+            RuntimeHelpers.RunClassConstructor(typeof(InterfaceParticles).TypeHandle);
             RuntimeHelpers.RunClassConstructor(typeof(Sprites).TypeHandle);
             RuntimeHelpers.RunClassConstructor(typeof(SoundEffects).TypeHandle);
-            RuntimeHelpers.RunClassConstructor(typeof(InterfaceParticles).TypeHandle);
         }
         catch (TypeInitializationException e)
         {
