@@ -128,7 +128,7 @@ internal sealed class GameSession(RunOptions options, TextWriter output, TextWri
         });
         host.FocusLost += store.Save;
         // The window takes a while to open and the splash shows for a while anyway: meanwhile the
-        // game's pictures and sounds are made and the physics code is readied.
+        // game's pictures and sounds are made and its code and the physics code are compiled.
         GeneratedAssets.PrepareInBackground();
         PhysicsWarmUp.InBackground();
         CodeWarmUp.InBackground(typeof(GameScene).Assembly, typeof(GameManager).Assembly);
