@@ -129,9 +129,13 @@ internal sealed class GameSession(RunOptions options, TextWriter output, TextWri
         host.FocusLost += store.Save;
         // The window takes a while to open and the splash shows for a while anyway: meanwhile the
         // game's pictures and sounds are made and its code and the physics code are compiled.
-        GeneratedAssets.PrepareInBackground();
-        PhysicsWarmUp.InBackground();
-        CodeWarmUp.InBackground(typeof(GameScene).Assembly, typeof(GameManager).Assembly);
+        Task.WhenAll(
+            GeneratedAssets.PrepareInBackground(),
+            PhysicsWarmUp.InBackground(),
+            CodeWarmUp.InBackground(typeof(GameScene).Assembly, typeof(GameManager).Assembly))
+            // Their scratch (reflection, painting) is swept once they are done, so the level's load
+            // reuses that memory instead of the heap growing to hold both.
+            .ContinueWith(_ => GC.Collect(0), TaskScheduler.Default);
         World? shown = null;
         host.Run(input =>
         {
