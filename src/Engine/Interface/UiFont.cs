@@ -165,21 +165,7 @@ public static class UiFont
         }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         GpuUploads.Font(font.Texture.Width, font.Texture.Height, 2);
-        FreeGlyphPictures(font);
         return true;
-    }
-
-    /// <summary>
-    /// Text is drawn from the atlas on the card; the library's own copy of each glyph's picture is
-    /// never read again, so it goes now rather than when the font is unloaded (which skips a freed one).
-    /// </summary>
-    static unsafe void FreeGlyphPictures(Font font)
-    {
-        for (var i = 0; i < font.GlyphCount; i++)
-        {
-            Raylib.UnloadImage(font.Glyphs[i].Image);
-            font.Glyphs[i].Image.Data = null;
-        }
     }
 
     /// <summary>Printable ASCII, Latin-1 and the extras.</summary>
