@@ -29,7 +29,8 @@ internal static class CommandLine
         var bot = new Option<bool>("--bot") { Description = "Let the scripted player play." };
         var playLevels = new Option<int?>("--play-levels") { Description = "With --bot: stop after this many level ends and print a summary.", HelpName = "N", CustomParser = r => ParseNumber<int>(r, "--play-levels", "a whole number greater than 0", v => v > 0) };
         var checkLevels = new Option<bool>("--check-levels") { Description = "Let the scripted player play every level (or only --level N) headless, as first met and as a replay, each in a fresh game; one line per play, and exit 1 when a level fails to load, has nothing to win, logs an error or is not won with a ball to spare." };
-        var reportMemory = new Option<bool>("--report-memory") { Description = "At the end of a headless run, print the process's peak working set and its managed heap." };
+        var reportMemory = new Option<bool>("--report-memory") { Description = "At the end of the run, print the process's peak working set and its managed heap." };
+        var reportStartup = new Option<bool>("--report-startup") { Description = "In the window, print how long the first frame, the end of the splash and the first frame of the game took from the process's start, and how long each later load of the game kept the screen still." };
         var lang = new Option<string?>("--lang") { Description = "The device language on a first start: en, fr, es or de.", HelpName = "en|fr|es|de" };
         lang.Validators.Add(r =>
         {
@@ -67,7 +68,7 @@ internal static class CommandLine
 
         var root = new RootCommand("DuzuRura: drag to aim, release to throw the ball into the cups.")
         {
-            headless, seconds, frames, seed, dataDir, reset, screenshot, scene, level, levels, bot, playLevels, checkLevels, reportMemory, lang, ads, timeUrl,
+            headless, seconds, frames, seed, dataDir, reset, screenshot, scene, level, levels, bot, playLevels, checkLevels, reportMemory, reportStartup, lang, ads, timeUrl,
             levelTable, contactSheet, windowSize, frameTimes,
         };
         var exitCode = 0;
@@ -112,6 +113,7 @@ internal static class CommandLine
                 ReportMemory = parsed.GetValue(reportMemory),
                 WindowSize = parsed.GetValue(windowSize),
                 FrameTimesPath = parsed.GetValue(frameTimes),
+                ReportStartup = parsed.GetValue(reportStartup),
             };
             if (options.CheckLevels && (options.PlayLevels is not null || options.ScreenshotPath is not null || options.Scene is not null))
             {
@@ -128,6 +130,12 @@ internal static class CommandLine
             if (options.PlayLevels is not null && !options.Headless)
             {
                 error.WriteLine("duzurura: --play-levels counts headless runs; add --headless");
+                exitCode = BadUsage;
+                return;
+            }
+            if (options.Headless && options.ReportStartup)
+            {
+                error.WriteLine("duzurura: --report-startup times the window; leave out --headless");
                 exitCode = BadUsage;
                 return;
             }

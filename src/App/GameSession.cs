@@ -131,8 +131,19 @@ internal sealed class GameSession(RunOptions options, TextWriter output, TextWri
             Uncapped = timings is not null,
             Timings = timings,
             PauseOnFocusLoss = timings is null,
+            Startup = options.ReportStartup ? new StartupTimer(GameScenes.Game, output.WriteLine) : null,
         });
         host.FocusLost += store.Save;
+        // The window takes a while to open and the splash shows for a while anyway: meanwhile the
+        // game's pictures and sounds are made and its code and the physics code are compiled.
+        Task.WhenAll(
+            GeneratedAssets.PrepareInBackground(),
+            PhysicsWarmUp.InBackground(),
+            CodeWarmUp.InBackground(typeof(GameScene).Assembly, typeof(GameManager).Assembly))
+            // Their scratch (reflection, painting) is swept once they are done, so the level's load
+            // reuses that memory instead of the heap growing to hold both.
+            .ContinueWith(_ => GC.Collect(0), TaskScheduler.Default);
+        World? shown = null;
         host.Run(input =>
         {
             // A scripted player in the window plays through synthetic touches at the window's size.
@@ -145,10 +156,13 @@ internal sealed class GameSession(RunOptions options, TextWriter output, TextWri
                 var bot = new ScriptedPlayer(world, script);
                 host.BeforeFrame = bot.BeforeFrame;
             }
+            shown = world;
             return world;
         });
         if (timings is not null)
             FrameTimesReport.Write(options.FrameTimesPath!, timings, options, (window.Width, window.Height));
+        if (options.ReportMemory && shown is not null)
+            output.WriteLine(MemoryReport.Line(shown));
         return 0;
     }
 

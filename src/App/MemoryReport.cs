@@ -20,6 +20,6 @@ internal static class MemoryReport
         using var process = Process.GetCurrentProcess();
         process.Refresh();
         return FormattableString.Invariant(
-            $"memory: peak working set {process.PeakWorkingSet64 / Megabyte:0.0} MB, managed heap {heap / Megabyte:0.0} MB ({committed / Megabyte:0.0} MB committed), {world.ObjectCount} scene objects");
+            $"memory: peak working set {process.PeakWorkingSet64 / Megabyte:0.0} MB, managed heap {heap / Megabyte:0.0} MB ({committed / Megabyte:0.0} MB committed), {world.ObjectCount} scene objects; sent to the card: {GpuUploads.Summary()}; allocated {GC.GetTotalAllocatedBytes() / Megabyte:0.0} MB in {GC.CollectionCount(0)} collections");
     }
 }

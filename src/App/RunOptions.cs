@@ -29,4 +29,6 @@ internal sealed record RunOptions
 
     /// <summary>Measure the window's frames and write their times here at the end.</summary>
     public string? FrameTimesPath { get; init; }
+
+    public bool ReportStartup { get; init; }
 }

@@ -134,6 +134,7 @@ public sealed class WindowHost
             timings?.EndPhase(2);
             Raylib.EndDrawing();
             timings?.EndPhase(3);
+            options.Startup?.FrameShown(world.ActiveScene);
             if (focused)
                 world.EndFrame();
             timings?.EndPhase(4);

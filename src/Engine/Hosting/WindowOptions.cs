@@ -24,4 +24,7 @@ public sealed record WindowOptions
 
     /// <summary>Save the last frame as a PNG here.</summary>
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>Told of every frame shown, to time the start-up; none times nothing.</summary>
+    public StartupTimer? Startup { get; init; }
 }

@@ -164,6 +164,7 @@ public static class UiFont
             return false;
         }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        GpuUploads.Font(font.Texture.Width, font.Texture.Height, 2);
         return true;
     }
 

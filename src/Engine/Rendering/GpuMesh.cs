@@ -95,6 +95,7 @@ internal sealed class GpuMesh
         for (var i = 0; i < from.Length; i++)
             indices[i] = (ushort)from[i];
         Raylib_cs.Raylib.UploadMesh(ref handle, false);
+        GpuUploads.Mesh(mesh.VertexCount, from.Length);
         return handle;
     }
 }

@@ -141,6 +141,7 @@ internal sealed class LitShader
             Log.Error("render: ", "the lighting shader did not compile, so the scene is drawn unlit");
             return null;
         }
+        GpuUploads.Shader();
         return new LitShader(shader);
     }
 

@@ -9,29 +9,51 @@ namespace Corvel.Engine;
 /// </summary>
 public static partial class Meshes
 {
+    readonly record struct MeshKey(string Kind, Vector4 Size, int A, int B);
+
+    // Meshes cannot be changed once built, so one of each shape and size serves every scene and
+    // every reload, and the graphics card gets it once.
+    static readonly Dictionary<MeshKey, Mesh> Built = [];
+
+    static Mesh Shared(MeshKey key, Func<Mesh> build)
+    {
+        lock (Built)
+        {
+            if (!Built.TryGetValue(key, out var mesh))
+                Built[key] = mesh = build();
+            return mesh;
+        }
+    }
+
     public static Mesh Sphere(float radius = 0.5f, int rings = 16, int segments = 24)
     {
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(radius);
-        rings = Math.Max(rings, 2);
-        Span<ProfilePoint> strip = stackalloc ProfilePoint[rings + 1];
-        for (var i = 0; i <= rings; i++)
+        return Shared(new MeshKey("Sphere", new Vector4(radius, 0f, 0f, 0f), rings, segments), () =>
         {
-            var (sin, cos) = MathF.SinCos(-MathF.PI / 2f + MathF.PI * i / rings);
-            strip[i] = new ProfilePoint(i == 0 || i == rings ? 0f : radius * cos, radius * sin, cos, sin);
-        }
-        var builder = new MeshBuilder();
-        builder.AddLathe(strip, Math.Max(segments, 3));
-        return builder.Build("Sphere");
+            ArgumentOutOfRangeException.ThrowIfNegativeOrZero(radius);
+            rings = Math.Max(rings, 2);
+            Span<ProfilePoint> strip = stackalloc ProfilePoint[rings + 1];
+            for (var i = 0; i <= rings; i++)
+            {
+                var (sin, cos) = MathF.SinCos(-MathF.PI / 2f + MathF.PI * i / rings);
+                strip[i] = new ProfilePoint(i == 0 || i == rings ? 0f : radius * cos, radius * sin, cos, sin);
+            }
+            var builder = new MeshBuilder();
+            builder.AddLathe(strip, Math.Max(segments, 3));
+            return builder.Build("Sphere");
+        });
     }
 
     public static Mesh Box(Vector3 size)
     {
-        if (size.X <= 0f || size.Y <= 0f || size.Z <= 0f)
-            throw new ArgumentOutOfRangeException(nameof(size), size, "a box needs a positive size on every axis");
-        var builder = new MeshBuilder();
-        var half = size * 0.5f;
-        builder.AddBox(Vector3.Zero, new Vector3(half.X, 0f, 0f), new Vector3(0f, half.Y, 0f), new Vector3(0f, 0f, half.Z));
-        return builder.Build("Box");
+        return Shared(new MeshKey("Box", new Vector4(size, 0f), 0, 0), () =>
+        {
+            if (size.X <= 0f || size.Y <= 0f || size.Z <= 0f)
+                throw new ArgumentOutOfRangeException(nameof(size), size, "a box needs a positive size on every axis");
+            var builder = new MeshBuilder();
+            var half = size * 0.5f;
+            builder.AddBox(Vector3.Zero, new Vector3(half.X, 0f, 0f), new Vector3(0f, half.Y, 0f), new Vector3(0f, 0f, half.Z));
+            return builder.Build("Box");
+        });
     }
 
     public static Mesh Box(float width = 1f, float height = 1f, float depth = 1f) => Box(new Vector3(width, height, depth));
@@ -39,70 +61,85 @@ public static partial class Meshes
     /// <summary>Along y, centred on the origin (as the physics cylinder is).</summary>
     public static Mesh Cylinder(float radius = 0.5f, float height = 1f, int segments = 24)
     {
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(radius);
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
-        var builder = new MeshBuilder();
-        var h = height * 0.5f;
-        segments = Math.Max(segments, 3);
-        builder.AddLathe([new(0f, -h, 0f, -1f), new(radius, -h, 0f, -1f)], segments);
-        builder.AddLathe([new(radius, -h, 1f, 0f), new(radius, h, 1f, 0f)], segments);
-        builder.AddLathe([new(radius, h, 0f, 1f), new(0f, h, 0f, 1f)], segments);
-        return builder.Build("Cylinder");
+        return Shared(new MeshKey("Cylinder", new Vector4(radius, height, 0f, 0f), segments, 0), () =>
+        {
+            ArgumentOutOfRangeException.ThrowIfNegativeOrZero(radius);
+            ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+            var builder = new MeshBuilder();
+            var h = height * 0.5f;
+            segments = Math.Max(segments, 3);
+            builder.AddLathe([new(0f, -h, 0f, -1f), new(radius, -h, 0f, -1f)], segments);
+            builder.AddLathe([new(radius, -h, 1f, 0f), new(radius, h, 1f, 0f)], segments);
+            builder.AddLathe([new(radius, h, 0f, 1f), new(0f, h, 0f, 1f)], segments);
+            return builder.Build("Cylinder");
+        });
     }
 
     /// <summary>Base on the origin, tip at <paramref name="height"/> above it.</summary>
     public static Mesh Cone(float radius = 0.5f, float height = 1f, int segments = 24)
     {
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(radius);
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
-        var slant = Vector2.Normalize(new Vector2(height, radius));
-        var builder = new MeshBuilder();
-        segments = Math.Max(segments, 3);
-        builder.AddLathe([new(0f, 0f, 0f, -1f), new(radius, 0f, 0f, -1f)], segments);
-        builder.AddLathe([new(radius, 0f, slant.X, slant.Y), new(0f, height, slant.X, slant.Y)], segments);
-        return builder.Build("Cone");
+        return Shared(new MeshKey("Cone", new Vector4(radius, height, 0f, 0f), segments, 0), () =>
+        {
+            ArgumentOutOfRangeException.ThrowIfNegativeOrZero(radius);
+            ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+            var slant = Vector2.Normalize(new Vector2(height, radius));
+            var builder = new MeshBuilder();
+            segments = Math.Max(segments, 3);
+            builder.AddLathe([new(0f, 0f, 0f, -1f), new(radius, 0f, 0f, -1f)], segments);
+            builder.AddLathe([new(radius, 0f, slant.X, slant.Y), new(0f, height, slant.X, slant.Y)], segments);
+            return builder.Build("Cone");
+        });
     }
 
     /// <summary>Along y, centred; <paramref name="height"/> is the whole length, caps included (at least the diameter).</summary>
     public static Mesh Capsule(float radius = 0.5f, float height = 2f, int capRings = 8, int segments = 24)
     {
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(radius);
-        var straight = MathF.Max(height - 2f * radius, 0f) * 0.5f;
-        capRings = Math.Max(capRings, 2);
-        Span<ProfilePoint> strip = stackalloc ProfilePoint[2 * (capRings + 1)];
-        for (var i = 0; i <= capRings; i++)
+        return Shared(new MeshKey("Capsule", new Vector4(radius, height, 0f, 0f), capRings, segments), () =>
         {
-            // The lower cap climbs from the south pole to the equator, the upper from the equator to the north pole.
-            var (sinLow, cosLow) = MathF.SinCos(-MathF.PI / 2f + MathF.PI / 2f * i / capRings);
-            strip[i] = new ProfilePoint(i == 0 ? 0f : radius * cosLow, -straight + radius * sinLow, cosLow, sinLow);
-            var (sinHigh, cosHigh) = MathF.SinCos(MathF.PI / 2f * i / capRings);
-            strip[capRings + 1 + i] = new ProfilePoint(i == capRings ? 0f : radius * cosHigh, straight + radius * sinHigh, cosHigh, sinHigh);
-        }
-        var builder = new MeshBuilder();
-        builder.AddLathe(strip, Math.Max(segments, 3));
-        return builder.Build("Capsule");
+            ArgumentOutOfRangeException.ThrowIfNegativeOrZero(radius);
+            var straight = MathF.Max(height - 2f * radius, 0f) * 0.5f;
+            capRings = Math.Max(capRings, 2);
+            Span<ProfilePoint> strip = stackalloc ProfilePoint[2 * (capRings + 1)];
+            for (var i = 0; i <= capRings; i++)
+            {
+                // The lower cap climbs from the south pole to the equator, the upper from the equator to the north pole.
+                var (sinLow, cosLow) = MathF.SinCos(-MathF.PI / 2f + MathF.PI / 2f * i / capRings);
+                strip[i] = new ProfilePoint(i == 0 ? 0f : radius * cosLow, -straight + radius * sinLow, cosLow, sinLow);
+                var (sinHigh, cosHigh) = MathF.SinCos(MathF.PI / 2f * i / capRings);
+                strip[capRings + 1 + i] = new ProfilePoint(i == capRings ? 0f : radius * cosHigh, straight + radius * sinHigh, cosHigh, sinHigh);
+            }
+            var builder = new MeshBuilder();
+            builder.AddLathe(strip, Math.Max(segments, 3));
+            return builder.Build("Capsule");
+        });
     }
 
     /// <summary>A ring lying flat in the xz plane, like a hoop: <paramref name="ringRadius"/> to the middle of the tube.</summary>
     public static Mesh Torus(float ringRadius = 0.5f, float tubeRadius = 0.1f, int ringSegments = 32, int tubeSegments = 12)
     {
-        var builder = new MeshBuilder();
-        AddTorus(builder, 0f, ringRadius, tubeRadius, ringSegments, tubeSegments);
-        return builder.Build("Torus");
+        return Shared(new MeshKey("Torus", new Vector4(ringRadius, tubeRadius, 0f, 0f), ringSegments, tubeSegments), () =>
+        {
+            var builder = new MeshBuilder();
+            AddTorus(builder, 0f, ringRadius, tubeRadius, ringSegments, tubeSegments);
+            return builder.Build("Torus");
+        });
     }
 
     /// <summary>A flat rectangle in the xz plane facing up; the texture repeats <paramref name="tiles"/> times each way.</summary>
     public static Mesh Plane(float width = 10f, float depth = 10f, float tiles = 1f)
     {
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(depth);
-        var hx = width * 0.5f;
-        var hz = depth * 0.5f;
-        var up = Vector3.UnitY;
-        // Texture top at the far edge, so a picture on the floor reads the right way from the thrower's side.
-        Vector3[] vertices = [new(-hx, 0f, -hz), new(hx, 0f, -hz), new(hx, 0f, hz), new(-hx, 0f, hz)];
-        Vector2[] uvs = [new(0f, tiles), new(tiles, tiles), new(tiles, 0f), new(0f, 0f)];
-        return new Mesh("Plane", vertices, [up, up, up, up], [0, 2, 1, 0, 3, 2], uvs);
+        return Shared(new MeshKey("Plane", new Vector4(width, depth, tiles, 0f), 0, 0), () =>
+        {
+            ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+            ArgumentOutOfRangeException.ThrowIfNegativeOrZero(depth);
+            var hx = width * 0.5f;
+            var hz = depth * 0.5f;
+            var up = Vector3.UnitY;
+            // Texture top at the far edge, so a picture on the floor reads the right way from the thrower's side.
+            Vector3[] vertices = [new(-hx, 0f, -hz), new(hx, 0f, -hz), new(hx, 0f, hz), new(-hx, 0f, hz)];
+            Vector2[] uvs = [new(0f, tiles), new(tiles, tiles), new(tiles, 0f), new(0f, 0f)];
+            return new Mesh("Plane", vertices, [up, up, up, up], [0, 2, 1, 0, 3, 2], uvs);
+        });
     }
 
     /// <summary>A flat ring round the y axis at height <paramref name="y"/>.</summary>

@@ -32,6 +32,7 @@ internal static class TextureCache
             };
             var texture = Raylib.LoadTextureFromImage(image);
             Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            GpuUploads.Texture(sprite.Width, sprite.Height, 4);
             Uploaded[sprite] = (texture, sprite.Version);
             return texture;
         }

@@ -43,6 +43,7 @@ public sealed class CommandLineTests
     [InlineData("--seed x", "--seed")]
     [InlineData("--data-dir", "--data-dir")]
     [InlineData("--headless --screenshot out.png", "--screenshot")]
+    [InlineData("--headless --report-startup", "--report-startup")]
     [InlineData("--headless --play-levels 3", "--play-levels")]
     [InlineData("--bot --play-levels 3", "--headless")]
     [InlineData("--bot --headless --play-levels", "--play-levels")]
@@ -101,7 +102,7 @@ public sealed class CommandLineTests
 
         Assert.Equal(0, code);
         var lines = output.TrimEnd('\n').Split('\n');
-        var memory = Regex.Match(lines[^3], @"^memory: peak working set (\d+\.\d) MB, managed heap (\d+\.\d) MB \((\d+\.\d) MB committed\), (\d+) scene objects$");
+        var memory = Regex.Match(lines[^3], @"^memory: peak working set (\d+\.\d) MB, managed heap (\d+\.\d) MB \((\d+\.\d) MB committed\), (\d+) scene objects; sent to the card: \d+ meshes \(\d+\.\d MB\), \d+ textures and \d+ fonts \(\d+\.\d MB\), \d+ shaders; allocated \d+\.\d MB in \d+ collections$");
         Assert.True(memory.Success, lines[^3]);
         var peak = double.Parse(memory.Groups[1].Value, CultureInfo.InvariantCulture);
         var heap = double.Parse(memory.Groups[2].Value, CultureInfo.InvariantCulture);

@@ -43,6 +43,27 @@ public sealed class WindowRunTests
         Assert.True(turf.G > turf.R + 40 && turf.G > turf.B + 40, $"the court should be green in front of the thrower, found {turf}");
     }
 
+    [WindowFact]
+    public void A_new_player_meets_the_splash_then_level_one_and_the_start_up_report_times_both_in_order()
+    {
+        using var data = new TemporaryDirectory();
+        var png = Path.Combine(data.Path, "first.png");
+
+        // The run ends seconds after the splash would on an idle machine, so a busy one still reaches the level and shows it settled.
+        var (code, output, error) = AppProcess.Run(["--reset", "--report-startup", "--seconds", "6", "--screenshot", png, "--data-dir", data.Path], needsDisplay: true);
+
+        Assert.True(code == 0, error);
+        var line = Assert.Single(output.Split('\n'), l => l.StartsWith("startup: first frame", StringComparison.Ordinal));
+        var match = System.Text.RegularExpressions.Regex.Match(line, @"^startup: first frame (\d+) ms, splash ended (\d+) ms, first Game frame (\d+) ms \((\d+) ms after the splash\)$");
+        Assert.True(match.Success, line);
+        var times = match.Groups.Values.Skip(1).Select(g => int.Parse(g.Value, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        Assert.True(times[0] > 0 && times[0] <= times[1] && times[1] <= times[2], line);
+        Assert.InRange(times[3], times[2] - times[1] - 1, times[2] - times[1] + 1);
+        // What the player got to once the splash had gone: level 1's red cup in the middle of the court.
+        var cup = Screenshot.PixelAt(png, 270, 560);
+        Assert.True(cup.R > 150 && cup.G < 80 && cup.B < 90, $"level 1's red cup should stand in the middle of the court, found {cup}");
+    }
+
     [Theory]
     [InlineData(null, null)]
     [InlineData(":987", null)]

@@ -67,7 +67,7 @@ public static class StadiumCourt
         var courtFar = farEdge - 0.5f;
         var length = courtFar - courtNear;
         var middle = (courtNear + courtFar) * 0.5f;
-        var turf = new Material(Color.White, "court turf") { Texture = MowedStripes(), Shininess = 0.05f };
+        var turf = new Material(Color.White, "court turf") { Texture = Stripes, Shininess = 0.05f };
         var court = new SceneObject("Court", ground.Transform);
         court.Transform.Position = new Vector3(0f, 0f, middle);
         court.AddComponent(new MeshRenderer { Mesh = Meshes.Plane(7.4f, length, 3f * length / 13f), Material = turf });
@@ -156,6 +156,9 @@ public static class StadiumCourt
         o.Transform.LocalScale = scale;
         o.AddComponent(new MeshRenderer { Mesh = mesh, Material = paint });
     }
+
+    /// <summary>Painted once: every court and every reload shows the same turf, sent to the card once.</summary>
+    static readonly Sprite Stripes = MowedStripes();
 
     /// <summary>Two greens in bands, like freshly mown turf; the court repeats it.</summary>
     static Sprite MowedStripes()
