@@ -142,6 +142,68 @@ public static partial class Meshes
         });
     }
 
+    /// <summary>
+    /// A plane like <see cref="Plane"/> with a rectangular hole, for a floor round something that covers
+    /// that part of it anyway: pixels hidden under the cover then cost nothing to fill.
+    /// </summary>
+    public static Mesh PlaneAround(float width, float depth, Vector2 holeCentre, Vector2 holeSize)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(depth);
+        var hx = width * 0.5f;
+        var hz = depth * 0.5f;
+        var holeMin = holeCentre - holeSize * 0.5f;
+        var holeMax = holeCentre + holeSize * 0.5f;
+        if (holeSize.X <= 0f || holeSize.Y <= 0f || holeMin.X <= -hx || holeMax.X >= hx || holeMin.Y <= -hz || holeMax.Y >= hz)
+            throw new ArgumentOutOfRangeException(nameof(holeSize), holeSize, "the hole must have an area and lie inside the plane");
+        var key = new MeshKey("PlaneAround", new Vector4(width, depth, holeCentre.X, holeCentre.Y), BitConverter.SingleToInt32Bits(holeSize.X), BitConverter.SingleToInt32Bits(holeSize.Y));
+        return Shared(key, () => BuildPlaneAround(width, depth, holeMin, holeMax));
+    }
+
+    static Mesh BuildPlaneAround(float width, float depth, Vector2 holeMin, Vector2 holeMax)
+    {
+        var hx = width * 0.5f;
+        var hz = depth * 0.5f;
+        // A 3 x 3 grid of cells whose middle one is left out.
+        ReadOnlySpan<float> xs = [-hx, holeMin.X, holeMax.X, hx];
+        ReadOnlySpan<float> zs = [-hz, holeMin.Y, holeMax.Y, hz];
+        var vertices = new Vector3[16];
+        var uvs = new Vector2[16];
+        var normals = new Vector3[16];
+        for (var j = 0; j < 4; j++)
+        {
+            for (var i = 0; i < 4; i++)
+            {
+                vertices[j * 4 + i] = new Vector3(xs[i], 0f, zs[j]);
+                // As on the whole plane: the texture's top at the far edge.
+                uvs[j * 4 + i] = new Vector2((xs[i] + hx) / width, 1f - (zs[j] + hz) / depth);
+                normals[j * 4 + i] = Vector3.UnitY;
+            }
+        }
+        var indices = new int[8 * 6];
+        var n = 0;
+        for (var j = 0; j < 3; j++)
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                if (i == 1 && j == 1)
+                    continue;
+                var a = j * 4 + i;
+                var b = a + 1;
+                var c = a + 5;
+                var d = a + 4;
+                // The plane's winding: front face up.
+                indices[n++] = a;
+                indices[n++] = c;
+                indices[n++] = b;
+                indices[n++] = a;
+                indices[n++] = d;
+                indices[n++] = c;
+            }
+        }
+        return new Mesh("Plane Around", vertices, normals, indices, uvs);
+    }
+
     /// <summary>A flat ring round the y axis at height <paramref name="y"/>.</summary>
     internal static void AddTorus(MeshBuilder builder, float y, float ringRadius, float tubeRadius, int ringSegments, int tubeSegments)
     {

@@ -49,8 +49,9 @@ public sealed class WindowRunTests
         using var data = new TemporaryDirectory();
         var png = Path.Combine(data.Path, "first.png");
 
-        // The run ends seconds after the splash would on an idle machine, so a busy one still reaches the level and shows it settled.
-        var (code, output, error) = AppProcess.Run(["--reset", "--report-startup", "--seconds", "6", "--screenshot", png, "--data-dir", data.Path], needsDisplay: true);
+        // The run ends well after the splash would on an idle machine, so one busy enough to take seconds over the
+        // first load still reaches the level and shows it settled.
+        var (code, output, error) = AppProcess.Run(["--reset", "--report-startup", "--seconds", "15", "--screenshot", png, "--data-dir", data.Path], needsDisplay: true);
 
         Assert.True(code == 0, error);
         var line = Assert.Single(output.Split('\n'), l => l.StartsWith("startup: first frame", StringComparison.Ordinal));

@@ -106,4 +106,59 @@ public sealed class StadiumCourtTests
 
         Assert.True(fans >= 60, $"the stands should be full of fans, found {fans / 2}");
     }
+
+    [Theory]
+    [InlineData(StadiumCourt.DefaultFarEdge)]
+    [InlineData(15f)]
+    public void TheFloorRoundTheCourtLeavesNoGapAndIsNotDrawnUnderIt(float farEdge)
+    {
+        StaticState.ResetAll();
+        _ = new HeadlessHost();
+        var court = StadiumCourt.Build(farEdge);
+        var floor = court.Surround.GetComponent<MeshRenderer>()!;
+        var turf = court.Court.GetComponent<MeshRenderer>()!.WorldBounds;
+        var whole = floor.WorldBounds;
+        var toWorld = floor.Transform.LocalToWorldMatrix;
+        var mesh = floor.Mesh!;
+        var triangles = new (Vector2 A, Vector2 B, Vector2 C)[mesh.TriangleCount];
+        for (var t = 0; t < triangles.Length; t++)
+            triangles[t] = (Flat(mesh, t * 3, toWorld), Flat(mesh, t * 3 + 1, toWorld), Flat(mesh, t * 3 + 2, toWorld));
+
+        var underCourtOnly = 0;
+        for (var x = whole.Min.X + 0.05f; x < whole.Max.X; x += 0.25f)
+        {
+            for (var z = whole.Min.Z + 0.05f; z < whole.Max.Z; z += 0.25f)
+            {
+                var p = new Vector2(x, z);
+                var onFloor = triangles.Any(t => Inside(p, t.A, t.B, t.C));
+                var onCourt = x > turf.Min.X && x < turf.Max.X && z > turf.Min.Z && z < turf.Max.Z;
+                // Seen from above nothing shows through: the court covers whatever the floor leaves out.
+                Assert.True(onFloor || onCourt, $"a gap in the ground at ({x}, {z})");
+                // Well inside the court, the floor under it is not there to be filled.
+                if (x > turf.Min.X + 0.2f && x < turf.Max.X - 0.2f && z > turf.Min.Z + 0.2f && z < turf.Max.Z - 0.2f)
+                {
+                    Assert.False(onFloor, $"the floor still lies under the court at ({x}, {z})");
+                    underCourtOnly++;
+                }
+            }
+        }
+        Assert.True(underCourtOnly > 100, "the court should cover a part of the ground the floor leaves out");
+    }
+
+    static Vector2 Flat(Mesh mesh, int corner, in Matrix4x4 toWorld)
+    {
+        var p = Vector3.Transform(mesh.Vertices[mesh.Indices[corner]], toWorld);
+        return new Vector2(p.X, p.Z);
+    }
+
+    static bool Inside(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
+    {
+        static float Side(Vector2 p, Vector2 a, Vector2 b) => (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);
+        var d1 = Side(p, a, b);
+        var d2 = Side(p, b, c);
+        var d3 = Side(p, c, a);
+        // A point on an edge two triangles share counts for both, whichever way rounding falls.
+        const float Edge = 1e-3f;
+        return (d1 >= -Edge && d2 >= -Edge && d3 >= -Edge) || (d1 <= Edge && d2 <= Edge && d3 <= Edge);
+    }
 }

@@ -30,6 +30,11 @@ public static class StadiumCourt
     const float WallHeight = 4f;
     const float WallThickness = 1f;
     const float BoardHeight = 0.6f;
+    const float CourtWidth = 7.4f;
+    const float FloorMiddle = 6f;
+
+    /// <summary>How far the court reaches over the edge of the hole in the floor under it.</summary>
+    const float FloorOverlap = 0.1f;
 
     /// <summary>Builds the court in the scene being built; <paramref name="farEdge"/> is where the aim stops (15 on the long court).</summary>
     public static StadiumCourtParts Build(float farEdge = DefaultFarEdge)
@@ -58,19 +63,25 @@ public static class StadiumCourt
         floor.Center = new Vector3(0f, -0.5f, 0f);
         floor.Friction = 0.6f;
 
-        var surround = new SceneObject("Stands Floor", ground.Transform);
-        surround.Transform.Position = new Vector3(0f, -0.02f, 6f);
-        surround.AddComponent(new MeshRenderer { Mesh = Meshes.Plane(60f, 60f + farEdge * 2f), Material = new Material(new Color(0.74f, 0.44f, 0.34f), "running track") { Shininess = 0f } });
-
         // The marked court runs from behind the thrower to just short of the far boards.
         var courtNear = -4.5f;
         var courtFar = farEdge - 0.5f;
         var length = courtFar - courtNear;
         var middle = (courtNear + courtFar) * 0.5f;
+
+        // The floor round the court leaves out what the court covers, less a margin, so those pixels are filled once.
+        var surround = new SceneObject("Stands Floor", ground.Transform);
+        surround.Transform.Position = new Vector3(0f, -0.02f, FloorMiddle);
+        var hole = new Vector2(CourtWidth - 2f * FloorOverlap, length - 2f * FloorOverlap);
+        surround.AddComponent(new MeshRenderer
+        {
+            Mesh = Meshes.PlaneAround(60f, 60f + farEdge * 2f, new Vector2(0f, middle - FloorMiddle), hole),
+            Material = new Material(new Color(0.74f, 0.44f, 0.34f), "running track") { Shininess = 0f },
+        });
         var turf = new Material(Color.White, "court turf") { Texture = Stripes, Shininess = 0.05f };
         var court = new SceneObject("Court", ground.Transform);
         court.Transform.Position = new Vector3(0f, 0f, middle);
-        court.AddComponent(new MeshRenderer { Mesh = Meshes.Plane(7.4f, length, 3f * length / 13f), Material = turf });
+        court.AddComponent(new MeshRenderer { Mesh = Meshes.Plane(CourtWidth, length, 3f * length / 13f), Material = turf });
 
         var paint = new Material(new Color(0.97f, 0.97f, 0.94f), "markings") { Shininess = 0f };
         var line = Meshes.Box(1f, 0.012f, 1f);
