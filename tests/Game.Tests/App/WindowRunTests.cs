@@ -54,7 +54,8 @@ public sealed class WindowRunTests
         var (code, output, error) = AppProcess.Run(["--reset", "--report-startup", "--seconds", "15", "--screenshot", png, "--data-dir", data.Path], needsDisplay: true);
 
         Assert.True(code == 0, error);
-        var line = Assert.Single(output.Split('\n'), l => l.StartsWith("startup: first frame", StringComparison.Ordinal));
+        var line = output.Split('\n').SingleOrDefault(l => l.StartsWith("startup: first frame", StringComparison.Ordinal));
+        Assert.True(line is not null, $"no start-up line; output: {output}; log: {error}");
         var match = System.Text.RegularExpressions.Regex.Match(line, @"^startup: first frame (\d+) ms, splash ended (\d+) ms, first Game frame (\d+) ms \((\d+) ms after the splash\)$");
         Assert.True(match.Success, line);
         var times = match.Groups.Values.Skip(1).Select(g => int.Parse(g.Value, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
