@@ -89,20 +89,62 @@ public sealed class DottedLine : Behaviour
         FeelMarker(createdDots[first]);
     }
 
+    /// <summary>
+    /// The first dot whose feel overlaps a goal, or -1. A few dots at a time are first felt as one ball
+    /// around them all, and only a group that meets a goal is felt dot by dot: the same answer for
+    /// far fewer queries while the arc passes no goal.
+    /// </summary>
     int FirstDotOnAGoal()
     {
-        for (var i = 0; i < createdDots.Count; i++)
+        for (var first = 0; first < createdDots.Count; first += DotsPerGroup)
         {
-            if (feels[i] is not { IsDestroyed: false } feel)
+            var last = Math.Min(createdDots.Count, first + DotsPerGroup);
+            if (!GroupMeetsAGoal(first, last))
                 continue;
-            Physics.OverlapSphere(feel.Transform.Position, feel.WorldReach, found);
-            for (var j = 0; j < found.Count; j++)
+            for (var i = first; i < last; i++)
             {
-                if (DotInLine.IsGoal(found[j].SceneObject))
+                if (feels[i] is { IsDestroyed: false } feel && MeetsAGoal(feel.Transform.Position, feel.WorldReach))
                     return i;
             }
         }
         return -1;
+    }
+
+    const int DotsPerGroup = 6;
+
+    bool GroupMeetsAGoal(int first, int last)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (var i = first; i < last; i++)
+        {
+            if (feels[i] is not { IsDestroyed: false } feel)
+                continue;
+            var p = feel.Transform.Position;
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        if (min.X > max.X)
+            return false;
+        var centre = (min + max) * 0.5f;
+        var radius = 0f;
+        for (var i = first; i < last; i++)
+        {
+            if (feels[i] is { IsDestroyed: false } feel)
+                radius = MathF.Max(radius, Vector3.Distance(centre, feel.Transform.Position) + feel.WorldReach);
+        }
+        return MeetsAGoal(centre, radius);
+    }
+
+    bool MeetsAGoal(Vector3 centre, float radius)
+    {
+        Physics.OverlapSphere(centre, radius, found);
+        for (var j = 0; j < found.Count; j++)
+        {
+            if (DotInLine.IsGoal(found[j].SceneObject))
+                return true;
+        }
+        return false;
     }
 
     /// <summary>
