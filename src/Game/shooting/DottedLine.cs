@@ -4,8 +4,8 @@ using Corvel.Engine;
 
 /// <summary>
 /// The row of dots along the aimed arc, cut at the first goal it meets. The dots carry no bodies:
-/// while the row is up, each frame asks the physics which colliders every dot's feel overlaps, so an
-/// aim neither builds nor moves anything in the simulation.
+/// while the row is up, each frame asks the physics which goals the dots' feel overlaps, so an aim
+/// neither builds nor moves anything in the simulation.
 /// </summary>
 public sealed class DottedLine : Behaviour
 {
