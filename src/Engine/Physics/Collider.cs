@@ -76,6 +76,9 @@ public abstract class Collider : Behaviour
     internal List<RigidBodyShape> Shapes { get; } = [];
     internal bool NeedsBuild { get; set; }
 
+    /// <summary>The touches and overlaps this collider is in.</summary>
+    internal List<ColliderPair> Pairs { get; } = [];
+
     /// <summary>Scale and placement relative to the body when the shapes were last built.</summary>
     internal Vector3 BuiltScale { get; set; }
     internal Vector3 BuiltOffset { get; set; }

@@ -1,24 +1,23 @@
 namespace Corvel.Engine;
 
-/// <summary>Two colliders in a fixed order, so a pair found from either side is the same key.</summary>
-internal readonly struct ColliderPair : IEquatable<ColliderPair>
+/// <summary>
+/// Two colliders that touch (solid) or overlap (a trigger in it), the older first. Each collider
+/// lists the pairs it is in, so finding a pair walks the shorter of two short lists instead of
+/// hashing; records are reused once a pair ends.
+/// </summary>
+internal sealed class ColliderPair
 {
-    public ColliderPair(Collider a, Collider b)
-    {
-        if (a.Id <= b.Id)
-        {
-            A = a;
-            B = b;
-        }
-        else
-        {
-            A = b;
-            B = a;
-        }
-    }
+    public Collider A { get; private set; } = null!;
+    public Collider B { get; private set; } = null!;
 
-    public Collider A { get; }
-    public Collider B { get; }
+    /// <summary>A trigger pair (overlap) rather than a solid one (touch).</summary>
+    public bool Trigger { get; private set; }
+
+    /// <summary>It touched or overlapped as of the last comparison: enter was raised, exit not yet.</summary>
+    public bool On;
+
+    /// <summary>The sub-step it was last found in.</summary>
+    public int Seen;
 
     /// <summary>
     /// Pairs by the older collider first, then by the other. A comparison, not a comparer: sorting a
@@ -26,15 +25,29 @@ internal readonly struct ColliderPair : IEquatable<ColliderPair>
     /// </summary>
     public static readonly Comparison<ColliderPair> CreationOrder = ByCreation;
 
-    public bool Contains(Collider c) => A == c || B == c;
+    public void Set(Collider a, Collider b, bool trigger)
+    {
+        (A, B) = a.Id <= b.Id ? (a, b) : (b, a);
+        Trigger = trigger;
+        On = false;
+        Seen = 0;
+    }
 
     public Collider Other(Collider c) => A == c ? B : A;
 
-    public bool Equals(ColliderPair other) => A.Id == other.A.Id && B.Id == other.B.Id;
-
-    public override bool Equals(object? obj) => obj is ColliderPair other && Equals(other);
-
-    public override int GetHashCode() => HashCode.Combine(A.Id, B.Id);
+    /// <summary>The pair of <paramref name="a"/> and <paramref name="b"/> of this kind, if either lists it.</summary>
+    public static ColliderPair? Find(Collider a, Collider b, bool trigger)
+    {
+        var (own, other) = a.Pairs.Count <= b.Pairs.Count ? (a, b) : (b, a);
+        var pairs = own.Pairs;
+        for (var i = 0; i < pairs.Count; i++)
+        {
+            var p = pairs[i];
+            if (p.Trigger == trigger && (p.A == other || p.B == other))
+                return p;
+        }
+        return null;
+    }
 
     static int ByCreation(ColliderPair x, ColliderPair y)
     {

@@ -1,3 +1,4 @@
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -33,18 +34,65 @@ internal sealed class PhysicsBody(RigidBody body, Transform transform, Rigidbody
     /// </summary>
     public bool Moved;
 
+    /// <summary>
+    /// Awake when the running sub-step began. Jitter's narrow phase runs on that state: a body woken for
+    /// the step (a throw) turns awake only after its pairs were looked at, one falling asleep only after.
+    /// </summary>
+    public bool AwakeInNarrowPhase;
+
+    /// <summary>Some collider is a trigger, so the narrow phase must look at its pairs.</summary>
+    public bool HasTrigger;
+
     /// <summary>The thinnest half-extent of its shapes (a ball's radius), or infinity without shapes.</summary>
     public float Size = float.PositiveInfinity;
 
-    /// <summary>Recomputes <see cref="HasChildColliders"/> and <see cref="Size"/> after its colliders changed.</summary>
+    /// <summary>The collider that made <paramref name="shape"/>, a shape of this body.</summary>
+    public Collider? ColliderOf(RigidBodyShape shape)
+    {
+        if (Colliders.Count == 1)
+            return Colliders[0];
+        for (var i = 0; i < Colliders.Count; i++)
+        {
+            if (Colliders[i].Shapes.Contains(shape))
+                return Colliders[i];
+        }
+        return null;
+    }
+
+    /// <summary>The collider that made a shape in the simulation.</summary>
+    public static Collider? OwnerOf(RigidBodyShape shape) => shape.RigidBody?.Tag is PhysicsBody pb ? pb.ColliderOf(shape) : null;
+
+    /// <summary>The collider whose shape of this id <paramref name="body"/> carries.</summary>
+    public static Collider? ColliderOf(RigidBody body, ulong shapeId)
+    {
+        if (body.Tag is not PhysicsBody pb)
+            return null;
+        var colliders = pb.Colliders;
+        if (colliders.Count == 1)
+            return colliders[0];
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var shapes = colliders[i].Shapes;
+            for (var j = 0; j < shapes.Count; j++)
+            {
+                if (shapes[j].ShapeId == shapeId)
+                    return colliders[i];
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Recomputes <see cref="HasChildColliders"/>, <see cref="HasTrigger"/> and <see cref="Size"/> after its colliders changed.</summary>
     public void Survey()
     {
         var children = false;
+        var trigger = false;
         var size = float.PositiveInfinity;
         for (var i = 0; i < Colliders.Count; i++)
         {
             var c = Colliders[i];
             children |= c.Transform != Transform;
+            trigger |= c.IsTrigger;
             for (var j = 0; j < c.Shapes.Count; j++)
             {
                 // The world box grows with the predicted motion; the shape's own box does not.
@@ -56,6 +104,7 @@ internal sealed class PhysicsBody(RigidBody body, Transform transform, Rigidbody
             }
         }
         HasChildColliders = children;
+        HasTrigger = trigger;
         Size = size;
     }
 }

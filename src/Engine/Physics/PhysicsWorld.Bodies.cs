@@ -14,7 +14,7 @@ public sealed partial class PhysicsWorld
         var jb = jitter.CreateRigidBody();
         var t = rb.Transform;
         var pb = new PhysicsBody(jb, t, rb);
-        jb.Tag = rb.SceneObject;
+        jb.Tag = pb;
         jb.Position = (JVector)t.Position;
         jb.Orientation = (JQuaternion)t.Rotation;
         pb.SyncedVersion = t.Version;
@@ -50,7 +50,7 @@ public sealed partial class PhysicsWorld
         {
             var c = leaving[i];
             EndPairs(c);
-            RemoveShapes(pb, c, shapeOwners);
+            RemoveShapes(pb, c);
             c.Body = null;
             // Still enabled: it stays in the scene as a static collider, or joins a rigidbody above.
             if (c.Physics is not null)
@@ -133,13 +133,13 @@ public sealed partial class PhysicsWorld
                 c.BuiltRotation = turn;
             }
             c.CreateShapes(c.Shapes, scale, c.BuiltOffset, c.BuiltRotation);
-            AddShapes(pb, c, shapeOwners);
+            AddShapes(pb, c);
             c.Body = pb;
             pb.Colliders.Add(c);
             pb.Survey();
             ApplyMaterial(pb);
             RefreshMass(pb);
-            pb.Body.SetActivationState(true);
+            Wake(pb.Body);
             MarkMoved(pb);
             return;
         }
@@ -149,14 +149,15 @@ public sealed partial class PhysicsWorld
         if (c.Shapes.Count == 0)
             return;
         var jb = jitter.CreateRigidBody();
-        jb.Tag = c.SceneObject;
         var own = new PhysicsBody(jb, t, null);
-        AddShapes(own, c, shapeOwners);
+        jb.Tag = own;
+        AddShapes(own, c);
         jb.MotionType = MotionType.Static;
         jb.Position = (JVector)t.Position;
         jb.Orientation = (JQuaternion)t.Rotation;
         own.SyncedVersion = c.SeenVersion;
         own.Colliders.Add(c);
+        own.HasTrigger = c.IsTrigger;
         ApplyMaterial(own);
         c.Body = own;
         bodies.Add(own);
@@ -175,19 +176,17 @@ public sealed partial class PhysicsWorld
         c.Body = null;
         if (pb.IsStatic)
         {
-            for (var i = 0; i < c.Shapes.Count; i++)
-                shapeOwners.Remove(c.Shapes[i].ShapeId);
             c.Shapes.Clear();
             jitter.Remove(pb.Body);
             bodies.Remove(pb);
             return;
         }
-        RemoveShapes(pb, c, shapeOwners);
+        RemoveShapes(pb, c);
         pb.Colliders.Remove(c);
         pb.Survey();
         ApplyMaterial(pb);
         RefreshMass(pb);
-        pb.Body.SetActivationState(true);
+        Wake(pb.Body);
     }
 
     static Rigidbody? NearestRigidbody(Collider c)

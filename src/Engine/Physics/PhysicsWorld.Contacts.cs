@@ -2,14 +2,33 @@ namespace Corvel.Engine;
 
 public sealed partial class PhysicsWorld
 {
-    HashSet<ColliderPair> touching = [];
-    HashSet<ColliderPair> stepTouching = [];
-    HashSet<ColliderPair> overlapping = [];
-    HashSet<ColliderPair> stepOverlaps = [];
+    /// <summary>Every pair found and not yet ended; after each sub-step all of them are on.</summary>
+    readonly List<ColliderPair> pairs = [];
+    readonly Stack<ColliderPair> sparePairs = [];
     readonly List<ColliderPair> ending = [];
     readonly List<ColliderPair> changed = [];
     readonly List<PendingContact> pending = [];
+
+    /// <summary>Counts sub-steps; a pair stamped with the current one was found in it.</summary>
+    int subStep;
     bool flushing;
+
+    /// <summary>Notes that two colliders touch (solid) or overlap (a trigger among them) in the running sub-step.</summary>
+    internal void Found(Collider a, Collider b, bool trigger)
+    {
+        var pair = ColliderPair.Find(a, b, trigger);
+        if (pair is null)
+        {
+            pair = sparePairs.Count > 0 ? sparePairs.Pop() : new ColliderPair();
+            pair.Set(a, b, trigger);
+            a.Pairs.Add(pair);
+            b.Pairs.Add(pair);
+            pairs.Add(pair);
+        }
+        pair.Seen = subStep;
+    }
+
+    bool FoundNow(Collider a, Collider b, bool trigger) => ColliderPair.Find(a, b, trigger) is { } pair && pair.Seen == subStep;
 
     /// <summary>
     /// After each sub-step: the solid pairs Jitter holds contacts for, and the trigger pairs the filter
@@ -23,88 +42,111 @@ public sealed partial class PhysicsWorld
             foreach (var arbiter in rigidBodies[i].Body.Contacts)
             {
                 ref var data = ref arbiter.Handle.Data;
-                if (shapeOwners.TryGetValue(data.Key.Key1, out var a) && shapeOwners.TryGetValue(data.Key.Key2, out var b))
-                    stepTouching.Add(new ColliderPair(a, b));
+                if (PhysicsBody.ColliderOf(arbiter.Body1, data.Key.Key1) is { } a && PhysicsBody.ColliderOf(arbiter.Body2, data.Key.Key2) is { } b)
+                    Found(a, b, trigger: false);
             }
         }
-        Compare(touching, stepTouching, Contact.CollisionEnter, Contact.CollisionExit);
-        (touching, stepTouching) = (stepTouching, touching);
-        stepTouching.Clear();
+        Compare(trigger: false, Contact.CollisionEnter, Contact.CollisionExit);
 
         QueryMovedOverlaps();
-        foreach (var pair in overlapping)
+        for (var i = 0; i < pairs.Count; i++)
         {
-            if (!stepOverlaps.Contains(pair) && StillOverlapping(pair))
-                stepOverlaps.Add(pair);
+            var pair = pairs[i];
+            if (pair.Trigger && pair.On && pair.Seen != subStep && StillOverlapping(pair))
+                pair.Seen = subStep;
         }
         ForgetMoved();
-        Compare(overlapping, stepOverlaps, Contact.TriggerEnter, Contact.TriggerExit);
-        (overlapping, stepOverlaps) = (stepOverlaps, overlapping);
-        stepOverlaps.Clear();
+        Compare(trigger: true, Contact.TriggerEnter, Contact.TriggerExit);
+
+        for (var i = pairs.Count - 1; i >= 0; i--)
+        {
+            var pair = pairs[i];
+            if (pair.On)
+                continue;
+            pairs.RemoveAt(i);
+            Unlink(pair);
+        }
     }
 
     /// <summary>
     /// Queues the ends, then the beginnings, each in the order the colliders were made, so that a
     /// step's calls come out the same way every run (the first dot of a row touching a goal is told first).
     /// </summary>
-    void Compare(HashSet<ColliderPair> before, HashSet<ColliderPair> now, Contact enter, Contact exit)
+    void Compare(bool trigger, Contact enter, Contact exit)
     {
         changed.Clear();
-        foreach (var pair in before)
+        for (var i = 0; i < pairs.Count; i++)
         {
-            if (!now.Contains(pair))
+            var pair = pairs[i];
+            if (pair.Trigger == trigger && pair.On && pair.Seen != subStep)
                 changed.Add(pair);
         }
-        QueueInOrder(exit);
-        foreach (var pair in now)
+        QueueInOrder(exit, on: false);
+        for (var i = 0; i < pairs.Count; i++)
         {
-            if (!before.Contains(pair))
+            var pair = pairs[i];
+            if (pair.Trigger == trigger && !pair.On && pair.Seen == subStep)
                 changed.Add(pair);
         }
-        QueueInOrder(enter);
+        QueueInOrder(enter, on: true);
     }
 
-    void QueueInOrder(Contact kind)
+    void QueueInOrder(Contact kind, bool on)
     {
         changed.Sort(ColliderPair.CreationOrder);
         for (var i = 0; i < changed.Count; i++)
-            QueueBoth(changed[i], kind);
+        {
+            var pair = changed[i];
+            pair.On = on;
+            pending.Add(new PendingContact(pair.A.SceneObject, kind, pair.B.SceneObject));
+            pending.Add(new PendingContact(pair.B.SceneObject, kind, pair.A.SceneObject));
+        }
         changed.Clear();
     }
 
-    void QueueBoth(ColliderPair pair, Contact kind)
+    void Release(ColliderPair pair)
     {
-        pending.Add(new PendingContact(pair.A.SceneObject, kind, pair.B.SceneObject));
-        pending.Add(new PendingContact(pair.B.SceneObject, kind, pair.A.SceneObject));
+        pairs.Remove(pair);
+        Unlink(pair);
+    }
+
+    void Unlink(ColliderPair pair)
+    {
+        pair.A.Pairs.Remove(pair);
+        pair.B.Pairs.Remove(pair);
+        sparePairs.Push(pair);
     }
 
     /// <summary>
-    /// A collider leaves the simulation: every pair it was part of ends now. The other side hears of
-    /// it; its own object only if that object is still active (a disabled collider, not a
-    /// deactivated or destroyed object).
+    /// A collider leaves the simulation: every pair it was part of ends now, its touches first, then
+    /// its overlaps. The other side hears of it; its own object only if that object is still active (a
+    /// disabled collider, not a deactivated or destroyed object).
     /// </summary>
     void EndPairs(Collider c)
     {
-        EndPairs(c, touching, Contact.CollisionExit);
-        EndPairs(c, overlapping, Contact.TriggerExit);
-    }
-
-    void EndPairs(Collider c, HashSet<ColliderPair> pairs, Contact exit)
-    {
         ending.Clear();
-        foreach (var pair in pairs)
+        for (var i = 0; i < c.Pairs.Count; i++)
         {
-            if (pair.Contains(c))
-                ending.Add(pair);
+            if (!c.Pairs[i].Trigger)
+                ending.Add(c.Pairs[i]);
+        }
+        for (var i = 0; i < c.Pairs.Count; i++)
+        {
+            if (c.Pairs[i].Trigger)
+                ending.Add(c.Pairs[i]);
         }
         var self = c.SceneObject;
         for (var i = 0; i < ending.Count; i++)
         {
             var pair = ending[i];
-            pairs.Remove(pair);
+            var on = pair.On;
+            Release(pair);
+            if (!on)
+                continue;
             var other = pair.Other(c);
             if (other.Body is { } body && body.Owner is not null)
-                body.Body.SetActivationState(true);
+                Wake(body.Body);
+            var exit = pair.Trigger ? Contact.TriggerExit : Contact.CollisionExit;
             pending.Add(new PendingContact(other.SceneObject, exit, self));
             if (self.ActiveInHierarchy)
                 pending.Add(new PendingContact(self, exit, other.SceneObject));
@@ -136,8 +178,8 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Whether two colliders touch (solid) as of the last physics step.</summary>
-    public bool AreTouching(Collider a, Collider b) => touching.Contains(new ColliderPair(a, b));
+    public bool AreTouching(Collider a, Collider b) => ColliderPair.Find(a, b, trigger: false) is { On: true };
 
     /// <summary>Whether a trigger and another collider overlap as of the last physics step.</summary>
-    public bool AreOverlapping(Collider a, Collider b) => overlapping.Contains(new ColliderPair(a, b));
+    public bool AreOverlapping(Collider a, Collider b) => ColliderPair.Find(a, b, trigger: true) is { On: true };
 }

@@ -25,13 +25,16 @@ public sealed partial class PhysicsWorld
         moved.Add(pb);
     }
 
-    /// <summary>Whether Jitter's narrow phase looks at a pair of these two bodies in a step.</summary>
-    static bool JitterExamines(RigidBody a, RigidBody b) =>
-        (a.IsActive || b.IsActive) && (a.MotionType == MotionType.Dynamic || b.MotionType == MotionType.Dynamic);
+    /// <summary>
+    /// Whether Jitter's narrow phase looked at a pair of these two bodies in the running sub-step: one
+    /// of them awake as it began (static bodies never are), one of them dynamic.
+    /// </summary>
+    static bool JitterExamines(PhysicsBody a, PhysicsBody b) =>
+        (a.AwakeInNarrowPhase || b.AwakeInNarrowPhase) && (a.Body.MotionType == MotionType.Dynamic || b.Body.MotionType == MotionType.Dynamic);
 
     /// <summary>A pair found before that Jitter did not look at this sub-step, and neither side moved: it still overlaps.</summary>
     static bool StillOverlapping(ColliderPair pair) =>
-        pair.A.Body is { } a && pair.B.Body is { } b && !a.Moved && !b.Moved && !JitterExamines(a.Body, b.Body);
+        pair.A.Body is { } a && pair.B.Body is { } b && !a.Moved && !b.Moved && !JitterExamines(a, b);
 
     /// <summary>
     /// After a sub-step: the overlaps of every moved body in the pairs Jitter skipped. Bodies moved
@@ -79,20 +82,19 @@ public sealed partial class PhysicsWorld
                 {
                     if (nearby[k] is not RigidBodyShape { RigidBody: { } otherBody } other || otherBody == body)
                         continue;
-                    if (!shapeOwners.TryGetValue(other.ShapeId, out var o) || o.Body is not { } ob)
+                    if (PhysicsBody.OwnerOf(other) is not { } o || o.Body is not { } ob)
                         continue;
                     // Triggers only, at least one body under physics, and what Jitter leaves aside.
-                    if ((!c.IsTrigger && !o.IsTrigger) || (pb.IsStatic && ob.IsStatic) || JitterExamines(body, otherBody))
+                    if ((!c.IsTrigger && !o.IsTrigger) || (pb.IsStatic && ob.IsStatic) || JitterExamines(pb, ob))
                         continue;
-                    var pair = new ColliderPair(c, o);
-                    if (stepOverlaps.Contains(pair))
+                    if (FoundNow(c, o, trigger: true))
                         continue;
                     var orientation = body.Orientation;
                     var otherOrientation = otherBody.Orientation;
                     var position = body.Position;
                     var otherPosition = otherBody.Position;
                     if (NarrowPhase.Overlap(in shape, in other, in orientation, in otherOrientation, in position, in otherPosition))
-                        stepOverlaps.Add(pair);
+                        Found(c, o, trigger: true);
                 }
             }
         }

@@ -31,14 +31,14 @@ public sealed partial class PhysicsWorld
         var reach = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
         if (!jitter.DynamicTree.RayCast((JVector)ray.Origin, (JVector)direction, reach, rayFilter, null, out var proxy, out var normal, out var lambda))
             return false;
-        if (proxy is not RigidBodyShape shape || !shapeOwners.TryGetValue(shape.ShapeId, out var collider))
+        if (proxy is not RigidBodyShape shape || PhysicsBody.OwnerOf(shape) is not { } collider)
             return false;
         hit = new RaycastHit(ray.Origin + direction * lambda, normal, lambda, collider);
         return true;
     }
 
     bool AcceptsRay(IDynamicTreeProxy proxy) =>
-        proxy is RigidBodyShape shape && shapeOwners.TryGetValue(shape.ShapeId, out var c) && (queryTriggers || !c.IsTrigger) && (!queryPresses || c.TakesPresses);
+        proxy is RigidBodyShape shape && PhysicsBody.OwnerOf(shape) is { } c && (queryTriggers || !c.IsTrigger) && (!queryPresses || c.TakesPresses);
 
     /// <summary>Fills <paramref name="results"/> with every collider that overlaps the ball; returns how many.</summary>
     public int OverlapSphere(Vector3 center, float radius, List<Collider> results, bool hitTriggers = true)
@@ -57,7 +57,7 @@ public sealed partial class PhysicsWorld
         var at = (JVector)center;
         for (var i = 0; i < candidates.Count; i++)
         {
-            if (candidates[i] is not RigidBodyShape { RigidBody: { } body } shape || !shapeOwners.TryGetValue(shape.ShapeId, out var c))
+            if (candidates[i] is not RigidBodyShape { RigidBody: { } body } shape || PhysicsBody.OwnerOf(shape) is not { } c)
                 continue;
             if ((!hitTriggers && c.IsTrigger) || results.Contains(c))
                 continue;

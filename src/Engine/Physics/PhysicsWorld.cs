@@ -39,10 +39,12 @@ public sealed partial class PhysicsWorld : IWorldSystem
     readonly List<Collider> toBuild = [];
     readonly List<PhysicsBody> bodies = [];
     readonly List<PhysicsBody> rigidBodies = [];
-    readonly Dictionary<ulong, Collider> shapeOwners = [];
     float maxSubStep = DefaultMaxSubStep;
     float travelPerSubStep = DefaultTravelPerSubStep;
     float dampedSubStep = -1f;
+
+    /// <summary>A body was told to wake; Jitter wakes it only at the start of its next step.</summary>
+    bool wakeRequested;
 
     PhysicsWorld(World world)
     {
@@ -51,7 +53,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         // broad phase hashes pairs with a seed of the process): the same throw bounced differently from run to
         // run, and now and then a fast ball was kicked off or through a thin wall. This one keeps one order.
         jitter = new JitterWorld { Gravity = (JVector)DefaultGravity, SolveMode = SolveMode.Deterministic };
-        filter = new ContactFilter(shapeOwners, jitter.NarrowPhaseFilter);
+        filter = new ContactFilter(this, jitter.NarrowPhaseFilter);
         jitter.NarrowPhaseFilter = filter;
         beginCollide = OnBeginCollide;
         Overlaps2D = new Overlap2D(this);
@@ -130,21 +132,28 @@ public sealed partial class PhysicsWorld : IWorldSystem
     {
         Sync();
         BeginMoves(deltaTime);
-        var steps = StepsNeeded(deltaTime);
+        // Nothing can move, touch or part while everything sleeps: every pair stays as it is.
+        var steps = AllAsleep() ? 0 : StepsNeeded(deltaTime);
         LastSubSteps = steps;
-        var h = deltaTime / steps;
-        if (h != dampedSubStep)
+        if (steps > 0)
         {
-            dampedSubStep = h;
-            for (var i = 0; i < rigidBodies.Count; i++)
-                ApplyDamping(rigidBodies[i].Owner!);
-        }
-        for (var k = 0; k < steps; k++)
-        {
-            filter.Overlaps = stepOverlaps;
-            jitter.Step(h, false);
-            filter.Overlaps = null;
-            CollectContacts();
+            var h = deltaTime / steps;
+            if (h != dampedSubStep)
+            {
+                dampedSubStep = h;
+                for (var i = 0; i < rigidBodies.Count; i++)
+                    ApplyDamping(rigidBodies[i].Owner!);
+            }
+            wakeRequested = false;
+            for (var k = 0; k < steps; k++)
+            {
+                subStep++;
+                NoteAwake();
+                filter.Recording = true;
+                jitter.Step(h, false);
+                filter.Recording = false;
+                CollectContacts();
+            }
         }
         EndMoves();
         WriteBack();
@@ -167,6 +176,33 @@ public sealed partial class PhysicsWorld : IWorldSystem
                 Overlaps2D.Remove(c2);
                 break;
         }
+    }
+
+    /// <summary>No body awake or about to wake, and nothing static or kinematic moved or rebuilt.</summary>
+    bool AllAsleep()
+    {
+        if (wakeRequested || moved.Count > 0)
+            return false;
+        for (var i = 0; i < rigidBodies.Count; i++)
+        {
+            if (rigidBodies[i].Body.IsActive)
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>Takes down which bodies the coming sub-step's narrow phase will see awake.</summary>
+    void NoteAwake()
+    {
+        for (var i = 0; i < rigidBodies.Count; i++)
+            rigidBodies[i].AwakeInNarrowPhase = rigidBodies[i].Body.IsActive;
+    }
+
+    /// <summary>Wakes a body at the start of the next step (Jitter's way), and makes sure that step runs.</summary>
+    internal void Wake(RigidBody body)
+    {
+        body.SetActivationState(true);
+        wakeRequested = true;
     }
 
     /// <summary>Enough sub-steps that no awake body travels more than <see cref="TravelPerSubStep"/> of its size in one.</summary>
@@ -213,7 +249,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
             if (pb.Owner is { } rb)
             {
                 rb.ResetPose(position, rotation);
-                pb.Body.SetActivationState(true);
+                Wake(pb.Body);
             }
             var scale = t.LossyScale;
             for (var i = 0; i < pb.Colliders.Count; i++)
@@ -258,20 +294,20 @@ public sealed partial class PhysicsWorld : IWorldSystem
                 MarkMoved(pb);
                 jb.Velocity = rb.PendingMove is { } target ? (JVector)((target - (Vector3)jb.Position) / dt) : JVector.Zero;
                 jb.AngularVelocity = rb.PendingTurn is { } turn ? (JVector)AngularVelocityTowards(jb.Orientation, turn, dt) : JVector.Zero;
-                jb.SetActivationState(true);
+                Wake(jb);
                 continue;
             }
             if (rb.PendingMove is { } place)
             {
                 jb.Position = (JVector)place;
                 rb.PendingMove = null;
-                jb.SetActivationState(true);
+                Wake(jb);
             }
             if (rb.PendingTurn is { } orientation)
             {
                 jb.Orientation = (JQuaternion)orientation;
                 rb.PendingTurn = null;
-                jb.SetActivationState(true);
+                Wake(jb);
             }
             var dv = rb.PendingAcceleration * dt;
             var dw = rb.PendingAngularAcceleration * dt;
@@ -283,7 +319,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
             if (dw != Vector3.Zero && !rb.FreezeRotation)
                 jb.AngularVelocity = (JVector)((Vector3)jb.AngularVelocity + dw);
             if (dv != Vector3.Zero || dw != Vector3.Zero)
-                jb.SetActivationState(true);
+                Wake(jb);
         }
     }
 
@@ -349,7 +385,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
                 jb.Velocity = JVector.Zero;
                 jb.AngularVelocity = JVector.Zero;
             }
-            jb.SetActivationState(true);
+            Wake(jb);
             MarkMoved(pb);
         }
         jb.AffectedByGravity = rb.UseGravity;
@@ -407,20 +443,20 @@ public sealed partial class PhysicsWorld : IWorldSystem
     }
 
     /// <summary>Bodies resting on something that moved or went away must not hang in the air asleep.</summary>
-    static void WakeTouching(RigidBody body)
+    void WakeTouching(RigidBody body)
     {
         foreach (var arbiter in body.Contacts)
         {
             var other = arbiter.Body1 == body ? arbiter.Body2 : arbiter.Body1;
             if (other.MotionType != MotionType.Static)
-                other.SetActivationState(true);
+                Wake(other);
         }
     }
 
     void OnBeginCollide(Arbiter arbiter)
     {
         ref var data = ref arbiter.Handle.Data;
-        if (shapeOwners.TryGetValue(data.Key.Key1, out var a) && shapeOwners.TryGetValue(data.Key.Key2, out var b))
+        if (PhysicsBody.ColliderOf(arbiter.Body1, data.Key.Key1) is { } a && PhysicsBody.ColliderOf(arbiter.Body2, data.Key.Key2) is { } b)
         {
             data.Friction = MathF.Max(a.Friction, b.Friction);
             data.Restitution = MathF.Max(a.Bounciness, b.Bounciness);
@@ -447,22 +483,17 @@ public sealed partial class PhysicsWorld : IWorldSystem
         pb.Body.Restitution = bounciness;
     }
 
-    static void AddShapes(PhysicsBody pb, Collider c, Dictionary<ulong, Collider> owners)
+    static void AddShapes(PhysicsBody pb, Collider c)
     {
         for (var i = 0; i < c.Shapes.Count; i++)
-        {
-            var shape = c.Shapes[i];
-            pb.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            owners[shape.ShapeId] = c;
-        }
+            pb.Body.AddShape(c.Shapes[i], MassInertiaUpdateMode.Preserve);
     }
 
-    static void RemoveShapes(PhysicsBody pb, Collider c, Dictionary<ulong, Collider> owners)
+    static void RemoveShapes(PhysicsBody pb, Collider c)
     {
         for (var i = 0; i < c.Shapes.Count; i++)
         {
             var shape = c.Shapes[i];
-            owners.Remove(shape.ShapeId);
             if (shape.RigidBody == pb.Body)
                 pb.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         }

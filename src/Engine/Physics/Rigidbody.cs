@@ -131,7 +131,7 @@ public sealed class Rigidbody : Behaviour
             if (Body is { } b && !isKinematic)
             {
                 b.Body.Velocity = (JVector)value;
-                b.Body.SetActivationState(true);
+                Physics?.Wake(b.Body);
             }
         }
     }
@@ -145,7 +145,7 @@ public sealed class Rigidbody : Behaviour
             if (Body is { } b && !isKinematic)
             {
                 b.Body.AngularVelocity = (JVector)angularVelocity;
-                b.Body.SetActivationState(true);
+                Physics?.Wake(b.Body);
             }
         }
     }
@@ -207,7 +207,11 @@ public sealed class Rigidbody : Behaviour
 
     public void Sleep() => Body?.Body.SetActivationState(false);
 
-    public void WakeUp() => Body?.Body.SetActivationState(true);
+    public void WakeUp()
+    {
+        if (Body is { } b)
+            Physics?.Wake(b.Body);
+    }
 
     /// <summary>
     /// Moves the body during the next physics step: a kinematic body travels there within the step,

@@ -47,6 +47,44 @@ public sealed class TriggerTests
         Assert.True(host.World.GetSystem<PhysicsWorld>()!.AreOverlapping(zone.GetComponent<Collider>()!, ball.GetComponent<Collider>()!));
     }
 
+    /// <summary>
+    /// Thrown out of its sleep, a ball is still in the zone through the throw's step and the next
+    /// ones (Jitter does not look at a body it wakes until the step after), and leaves it once, when
+    /// it really leaves.
+    /// </summary>
+    [Theory]
+    [InlineData(1.5f)]
+    [InlineData(3f)]
+    [InlineData(8f)]
+    public void ABallThrownOutOfItsSleepInsideATriggerLeavesItOnce(float speed)
+    {
+        StaticState.ResetAll();
+        var host = new HeadlessHost();
+        PhysicsScene.Floor();
+        var zone = PhysicsScene.Box(new Vector3(0f, 0.5f, 0f), new Vector3(2f, 1f, 2f), "Zone", trigger: true);
+        var zoneLog = PhysicsScene.Log(zone);
+        var ball = PhysicsScene.Ball(new Vector3(0f, 0.2f, 0f));
+        var rb = ball.GetComponent<Rigidbody>()!;
+        var physics = host.World.GetSystem<PhysicsWorld>()!;
+        var zoneCollider = zone.GetComponent<Collider>()!;
+        var ballCollider = ball.GetComponent<Collider>()!;
+        PhysicsScene.RunFixedSeconds(host, 4.0);
+        Assert.True(rb.IsSleeping);
+
+        rb.Velocity = new Vector3(0f, 1f, speed);
+        var steps = 0;
+        while (ball.Transform.Position.Z < 1f - 0.2f && steps++ < 200)
+        {
+            PhysicsScene.RunFixedSeconds(host, 0.02);
+            Assert.Equal(["TriggerEnter Ball"], zoneLog.Calls);
+            Assert.True(physics.AreOverlapping(zoneCollider, ballCollider), $"the ball left the zone at {ball.Transform.Position}");
+        }
+        PhysicsScene.RunFixedSeconds(host, 3.0);
+
+        Assert.True(ball.Transform.Position.Z > 1.25f, $"the ball never left: it is at {ball.Transform.Position}");
+        Assert.Equal(["TriggerEnter Ball", "TriggerExit Ball"], zoneLog.Calls);
+    }
+
     [Fact]
     public void TwoTriggersMeetEachOtherWithoutHoldingEachOther()
     {
