@@ -208,7 +208,8 @@ public sealed class DottedLine : Behaviour
         if (line is null)
             return;
         var count = line.PositionCount;
-        if (newPos.Length != count)
+        // Kept at the longest row seen: the arc's length flips between one point and the full row as the aim comes and goes.
+        if (newPos.Length < count)
             newPos = new Vector3[count];
         for (var i = 0; i < count; i++)
             newPos[i] = line.GetPosition(i);
@@ -223,7 +224,7 @@ public sealed class DottedLine : Behaviour
                 // A broken dot must not stop the others from showing.
             }
         }
-        InstantiateDottedLine(newPos);
+        InstantiateDottedLine(newPos.AsSpan(0, count));
     }
 
     public void SetInvisable()
@@ -250,7 +251,7 @@ public sealed class DottedLine : Behaviour
         }
     }
 
-    public void InstantiateDottedLine(Vector3[] positions)
+    public void InstantiateDottedLine(ReadOnlySpan<Vector3> positions)
     {
         var count = Math.Min(positions.Length, createdDots.Count);
         for (var i = 0; i < count; i++)
