@@ -6,6 +6,14 @@ namespace Corvel.DuzuRura.App;
 /// <summary>The goals still open and the point of each that a ball should come down through.</summary>
 internal static class GoalPicker
 {
+    // Looked up on every throw; one list per thread, as tests play in hosts of their own.
+    [ThreadStatic]
+    static List<Cup>? cups;
+    [ThreadStatic]
+    static List<MeshRenderer>? renderers;
+    static readonly string[] BallColours = ["Ball0", "Ball1", "Ball2", "Ball3"];
+    static readonly string[] BasketColours = ["Basket0", "Basket1", "Basket2", "Basket3"];
+
     /// <summary>The open goal nearest to the ball that accepts its colour, or none.</summary>
     public static bool TryNearest(World world, Vector3 ball, string ballTag, out Vector3 aimAt) =>
         TryNearest(world, ball, ballTag, out aimAt, out _);
@@ -17,7 +25,9 @@ internal static class GoalPicker
         goal = null;
         var best = float.MaxValue;
         var multicoloured = SetUpLoadedLevel.inst is { MultiColoredLevel: true };
-        foreach (var cup in world.FindAll<Cup>())
+        var found = cups ??= [];
+        world.FindAll(found);
+        foreach (var cup in found)
         {
             if (cup.ballIsEnteredBefore || !cup.collideForOnce)
                 continue;
@@ -33,14 +43,15 @@ internal static class GoalPicker
                 goal = cup;
             }
         }
+        found.Clear();
         return best < float.MaxValue;
     }
 
     static bool SameColour(string ballTag, string cupTag)
     {
-        for (var k = 0; k <= 3; k++)
+        for (var k = 0; k < BallColours.Length; k++)
         {
-            if (ballTag.Contains("Ball" + k, StringComparison.Ordinal) && cupTag.Contains("Basket" + k, StringComparison.Ordinal))
+            if (ballTag.Contains(BallColours[k], StringComparison.Ordinal) && cupTag.Contains(BasketColours[k], StringComparison.Ordinal))
                 return true;
         }
         return false;
@@ -56,17 +67,22 @@ internal static class GoalPicker
         if (cup.CompareTag("BreakableTarget") || cup.CompareTag("CanOfBalls"))
             return centre;
         var rim = float.MinValue;
-        foreach (var renderer in cup.SceneObject.GetComponentsInChildren<MeshRenderer>())
-            rim = MathF.Max(rim, renderer.WorldBounds.Max.Y);
+        var parts = renderers ??= [];
+        parts.Clear();
+        cup.SceneObject.GetComponentsInChildren(parts);
+        for (var i = 0; i < parts.Count; i++)
+            rim = MathF.Max(rim, parts[i].WorldBounds.Max.Y);
+        parts.Clear();
         return rim > float.MinValue ? new Vector3(centre.X, rim, centre.Z) : centre;
     }
 
     static Vector3 TriggerCentre(Cup cup)
     {
         var t = cup.Transform;
-        foreach (var c in cup.SceneObject.Components)
+        var components = cup.SceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            switch (c)
+            switch (components[i])
             {
                 case BoxCollider { IsTrigger: true } box:
                     return t.TransformPoint(box.Center);

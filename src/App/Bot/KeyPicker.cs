@@ -6,6 +6,8 @@ namespace Corvel.DuzuRura.App;
 /// <summary>Taps a key floating over a basket before the next throw, as a player collecting keys would.</summary>
 internal sealed class KeyPicker(World world, SyntheticInput input)
 {
+    readonly List<Key> keys = [];
+
     public int KeysTapped { get; private set; }
 
     /// <summary>Queues a tap on a key that is still to be collected and on screen; false when there is none.</summary>
@@ -13,7 +15,8 @@ internal sealed class KeyPicker(World world, SyntheticInput input)
     {
         if (Camera.Main is not { } camera)
             return false;
-        foreach (var key in world.FindAll<Key>())
+        world.FindAll(keys);
+        foreach (var key in keys)
         {
             if (key.IsCollected || !key.IsActiveAndEnabled)
                 continue;

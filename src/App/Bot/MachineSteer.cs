@@ -17,6 +17,7 @@ internal sealed class MachineSteer(World world, SyntheticInput input)
     /// <summary>Close enough: a fraction of the goal's width at its depth.</summary>
     const float Tolerance = 0.03f;
     static readonly Vector2 FingerStart = new(270f, 120f);
+    readonly List<Zombie> zombies = [];
 
     /// <summary>
     /// Queues a sideways drag when the aim is off its mark; false when there is no machine to steer
@@ -58,7 +59,8 @@ internal sealed class MachineSteer(World world, SyntheticInput input)
     Vector3? NearestZombie(Vector3 machine)
     {
         Vector3? nearest = null;
-        foreach (var z in world.FindAll<Zombie>())
+        world.FindAll(zombies);
+        foreach (var z in zombies)
         {
             var at = z.Transform.Position;
             if (!z.once || TemplatePool.IsGone(z.SceneObject) || at.Z < machine.Z + 0.5f)

@@ -13,6 +13,7 @@ internal sealed class RacketPlayer(World world, SyntheticInput input)
     const float SwipePixels = 120f;
     const int SwipeFrames = 10;
 
+    readonly List<SlideToRoateRacket> rackets = [];
     BallHolderValues? swipedFor;
 
     public int Swipes { get; private set; }
@@ -21,7 +22,8 @@ internal sealed class RacketPlayer(World world, SyntheticInput input)
     public SlideToRoateRacket? ServingRacket(Cup goal)
     {
         var at = goal.Transform.Position;
-        foreach (var racket in world.FindAll<SlideToRoateRacket>())
+        world.FindAll(rackets);
+        foreach (var racket in rackets)
         {
             if (racket.GetComponent<JumpToTarget>()?.target is not { } target || !racket.IsActiveAndEnabled)
                 continue;

@@ -4,10 +4,9 @@ using Corvel.Engine;
 namespace Corvel.DuzuRura.Content;
 
 /// <summary>
-/// One dot of the aiming preview: a small white ball (the game scales it along the arc) with a
-/// trigger to feel what the arc passes through, and, as child 0, an inactive "X" marker shown where
-/// the arc ends. A kinematic body carries both triggers, so they meet the static goals and walls
-/// as the dot is moved.
+/// One dot of the aiming preview: a small white ball (the game scales it along the arc) and, as
+/// child 0, an inactive "X" marker shown where the arc ends. Neither carries a body: the row feels
+/// what the arc passes through by asking the physics, so moving the dots costs the simulation nothing.
 /// </summary>
 public static class DotModel
 {
@@ -38,8 +37,6 @@ public static class DotModel
     {
         root.Name = RootName;
         root.AddComponent(new MeshRenderer { Mesh = Mesh, Material = Material });
-        root.AddComponent(new SphereCollider { Radius = Radius * 0.6f, IsTrigger = true });
-        root.AddComponent(new Rigidbody { IsKinematic = true });
 
         var x = new SceneObject(MarkerName, root.Transform);
         // Half a metre across on a dot shrunk to 0.08.
@@ -50,7 +47,6 @@ public static class DotModel
             stroke.Transform.LocalEulerAngles = new Vector3(0f, angle, 0f);
             stroke.AddComponent(new MeshRenderer { Mesh = Bar, Material = Marker });
         }
-        x.AddComponent(new SphereCollider { Radius = 0.15f / 12f * 4f, IsTrigger = true });
         x.SetActive(false);
     }
 }

@@ -92,12 +92,19 @@ public sealed partial class World
     public List<T> FindAll<T>(bool includeInactive = false) where T : class
     {
         var results = new List<T>();
+        FindAll(results, includeInactive);
+        return results;
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with every active component of the kind, for callers that look often.</summary>
+    public void FindAll<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
         foreach (var o in objects)
         {
             if (includeInactive || o.ActiveInHierarchy)
                 o.GetComponents(results);
         }
-        return results;
     }
 
     public T? FindFirst<T>() where T : class

@@ -23,6 +23,8 @@ public sealed class SyntheticInput : IInputSource
     readonly Queue<Step> steps = new();
     readonly Dictionary<int, Vector2> fingers = [];
     readonly HashSet<Key> keys = [];
+    // The two ends of a straight drag, reused so that queuing one allocates nothing.
+    readonly Vector2[] straight = new Vector2[2];
 
     Vector2 screenSize = new(540f, 960f);
 
@@ -62,7 +64,12 @@ public sealed class SyntheticInput : IInputSource
     }
 
     /// <summary>Presses at <paramref name="from"/>, moves evenly to <paramref name="to"/> over <paramref name="frames"/> frames, then releases.</summary>
-    public void Drag(Vector2 from, Vector2 to, int frames, int finger = 0) => Drag([from, to], frames, finger);
+    public void Drag(Vector2 from, Vector2 to, int frames, int finger = 0)
+    {
+        straight[0] = from;
+        straight[1] = to;
+        Drag(straight, frames, finger);
+    }
 
     /// <summary>Presses at the path's first point, follows it over <paramref name="frames"/> frames at an even speed, then releases.</summary>
     public void Drag(IReadOnlyList<Vector2> path, int frames, int finger = 0)

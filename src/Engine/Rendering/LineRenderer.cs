@@ -35,6 +35,8 @@ public sealed class LineRenderer : Renderer, IColored
             if (value < Positions.Count)
                 Positions.RemoveRange(value, Positions.Count - value);
             var fill = Positions.Count > 0 ? Positions[^1] : Vector3.Zero;
+            // Grown in one step to the wanted length rather than doubling up to it.
+            Positions.EnsureCapacity(value);
             while (Positions.Count < value)
                 Positions.Add(fill);
         }

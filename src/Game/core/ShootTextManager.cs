@@ -24,6 +24,9 @@ public sealed class ShootTextManager : Behaviour
     public Label? Target;
     public static ShootTextManager? inst;
 
+    // Every word made so far, with the time its fade ends: a faded word floats again instead of a new one.
+    readonly List<(SceneObject Word, Label? Label, double FreeAt)> words = [];
+
     static ShootTextManager() => StaticState.Register(static () => inst = null);
 
     protected override void Awake()
@@ -88,12 +91,40 @@ public sealed class ShootTextManager : Behaviour
     const float PeakSwell = 1.5f;
     const float ScreenMargin = 20f;
 
+    /// <summary>A word whose last showing has faded out, its tweens stopped, or a new one from <paramref name="template"/>.</summary>
+    (SceneObject Word, Label? Label) TakeWord(Template template)
+    {
+        var now = World.Clock.ScaledTime;
+        var freeAt = now + 2f * 0.5f + Math.Max(shakeDuration, Math.Max(moveDuration, FadeDuration));
+        for (var i = 0; i < words.Count; i++)
+        {
+            var (used, usedLabel, due) = words[i];
+            if (used.IsDestroyed || due > now)
+                continue;
+            Tweens.Kill(used.Transform);
+            if (usedLabel is not null)
+            {
+                Tweens.Kill(usedLabel);
+                // Opaque again, as a new word comes.
+                var colour = usedLabel.Color;
+                colour.A = 1f;
+                usedLabel.Color = colour;
+            }
+            used.Transform.SetPositionAndRotation(Transform.Position, Transform.Rotation);
+            words[i] = (used, usedLabel, freeAt);
+            return (used, usedLabel);
+        }
+        var made = template.Instantiate(Transform.Position, Transform.Rotation, Transform);
+        var label = made.GetComponentInChildren<Label>(includeInactive: true);
+        words.Add((made, label, freeAt));
+        return (made, label);
+    }
+
     void Show(string word, SceneObject? left, SceneObject? right, SceneObject? height)
     {
         if (TargetPrefap is null)
             return;
-        var obj = TargetPrefap.Instantiate(Transform.Position, Transform.Rotation, Transform);
-        var label = obj.GetComponentInChildren<Label>(includeInactive: true);
+        var (obj, label) = TakeWord(TargetPrefap);
         Target = label;
         if (label is not null)
             label.Text = word;

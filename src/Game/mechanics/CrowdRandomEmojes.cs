@@ -45,11 +45,9 @@ public sealed class CrowdRandomEmojes : Behaviour
     {
         if (bubble is null or { IsDestroyed: true })
             return;
-        bubble.Transform.TweenScale(new Vector3(0.013f), scaleInDuration).SetDelay(delayScaleInDuration);
         bubble.Color = new Color(255f, 255f, 255f, 255f);
         if (sprites.Length > 0)
             bubble.Sprite = sprites[GameRandom.Looks.Range(0, sprites.Length)];
-        bubble.Transform.TweenScale(Vector3.Zero, scaleOUTDuration).SetDelay(delayDuration);
-        bubble.TweenColor(new Color(255f, 255f, 255f, 0f), scaleOUTDuration).SetDelay(delayDuration);
+        EmojiPop.Play(bubble, new Vector3(0.013f), delayScaleInDuration, scaleInDuration, delayDuration, scaleOUTDuration);
     }
 }

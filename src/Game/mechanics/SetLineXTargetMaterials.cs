@@ -9,6 +9,12 @@ public sealed class SetLineXTargetMaterials : Behaviour
     public Material? whiteMat;
     public MeshRenderer? meshRenderer;
 
+    /// <summary>How far the shown marker feels around the dot's centre, in the marker's own units.</summary>
+    public float reach = 0.05f;
+
+    /// <summary>The feel's radius in the world, at the marker's present size.</summary>
+    public float WorldReach => DotInLine.Scaled(Transform, reach);
+
     public void SetWhiteMaterial() => Apply(whiteMat);
 
     public void SetRedMaterial() => Apply(RedMat);
@@ -17,16 +23,17 @@ public sealed class SetLineXTargetMaterials : Behaviour
 
     public void diableX() => StartCoroutine(DisableSoon());
 
-    protected override void OnTriggerEnter(SceneObject other) => MarkerEntered(other);
-
-    /// <summary>The last volume entered decides, so a racket after a basket clears the flag.</summary>
+    /// <summary>The last volume the marker came upon decides, so a racket after a basket clears the flag.</summary>
     public static void MarkerEntered(SceneObject other)
     {
         var launcher = NewBallController2.inst;
         if (launcher is null)
             return;
-        launcher.isXTargetHittedThebasket = other.CompareTag("TargetInBasket") || other.CompareTag("BASKET_B") || other.CompareTag("Basket_Wall");
+        launcher.isXTargetHittedThebasket = IsBasket(other);
     }
+
+    public static bool IsBasket(SceneObject other) =>
+        other.CompareTag("TargetInBasket") || other.CompareTag("BASKET_B") || other.CompareTag("Basket_Wall");
 
     void Apply(Material? material)
     {

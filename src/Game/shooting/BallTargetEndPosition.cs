@@ -12,8 +12,7 @@ public sealed class BallTargetEndPosition : Behaviour
         var line = DottedLine.inst;
         if (line is null || line.isHittingObject || !other.CompareTag("RingJumber"))
             return;
-        line.isHittingObject = true;
-        line.SetInvisableAfter(line.createdDots.Count - 1);
+        line.HoldWhole();
     }
 
     public void Exited(SceneObject other)

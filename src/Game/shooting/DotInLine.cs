@@ -1,3 +1,4 @@
+using System.Numerics;
 using Corvel.DuzuRura;
 using Corvel.Engine;
 
@@ -7,9 +8,18 @@ public sealed class DotInLine : Behaviour
     public int index;
     public SetLineXTargetMaterials? setLineXTargetMaterials;
 
-    protected override void OnTriggerEnter(SceneObject other) => Touched(other);
+    /// <summary>How far the dot feels around its centre, in its own units (the row looks for goals within it).</summary>
+    public float reach = 0.3f;
 
-    protected override void OnTriggerExit(SceneObject other) => Left(other);
+    /// <summary>The feel's radius in the world, at the dot's present size.</summary>
+    public float WorldReach => Scaled(Transform, reach);
+
+    /// <summary>A radius in <paramref name="at"/>'s units, in the world: a ball grows with its largest axis.</summary>
+    public static float Scaled(Transform at, float radius)
+    {
+        var size = Vector3.Abs(at.LossyScale);
+        return radius * MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+    }
 
     public static bool IsGoal(SceneObject other) =>
         other.CompareTag("Racket") || other.CompareTag("BASKET_B") || other.CompareTag("Basket_Wall")
@@ -21,10 +31,7 @@ public sealed class DotInLine : Behaviour
         var line = DottedLine.inst;
         if (line is null || line.isHittingObject || other.CompareTag("Ground") || !IsGoal(other))
             return;
-        line.BallHittedNumber_Index = index;
-        line.isHittingObject = true;
-        line.SetInvisableAfter(index);
-        line.SetGreenXTarget(SceneObject);
+        line.CutAt(index);
     }
 
     public void Left(SceneObject other)
@@ -32,9 +39,6 @@ public sealed class DotInLine : Behaviour
         var line = DottedLine.inst;
         if (line is null || other.CompareTag("BallTargetEndPosition") || !IsGoal(other))
             return;
-        line.isHittingObject = false;
-        line.SetNormalMaterial();
-        Transform.LocalScale = BallManager.inst?.normalSize ?? new System.Numerics.Vector3(0.08f);
-        line.DisableXTargets();
+        line.ReleaseCut(this);
     }
 }

@@ -2,7 +2,11 @@ using System.Numerics;
 using Corvel.DuzuRura;
 using Corvel.Engine;
 
-/// <summary>The row of dots along the aimed arc, cut at the first goal it meets.</summary>
+/// <summary>
+/// The row of dots along the aimed arc, cut at the first goal it meets. The dots carry no bodies:
+/// while the row is up, each frame asks the physics which goals the dots' feel overlaps, so an aim
+/// neither builds nor moves anything in the simulation.
+/// </summary>
 public sealed class DottedLine : Behaviour
 {
     public SceneObject? dots;
@@ -17,6 +21,13 @@ public sealed class DottedLine : Behaviour
     public int BallHittedNumber_Index;
     public int length = 31;
     public static DottedLine? inst;
+
+    readonly List<DotInLine?> feels = [];
+    // What one query finds, and what the shown marker has already come upon: kept, so feeling the arc allocates nothing.
+    readonly List<Collider> found = new(16);
+    readonly List<Collider> markerMet = new(16);
+    // The row is cut by one of its own dots (not held by the arc end's ring).
+    bool cutByDot;
 
     static DottedLine() => StaticState.Register(static () => inst = null);
 
@@ -40,8 +51,10 @@ public sealed class DottedLine : Behaviour
             {
                 var dot = dotsParent.Transform.GetChild(index).SceneObject;
                 createdDots.Add(dot);
-                if (dot.GetComponent<DotInLine>() is { } marker)
-                    marker.index = index;
+                var feel = dot.GetComponent<DotInLine>();
+                if (feel is not null)
+                    feel.index = index;
+                feels.Add(feel);
                 mats.Add(dot.GetComponent<MeshRenderer>()?.Material);
             }
         }
@@ -55,6 +68,138 @@ public sealed class DottedLine : Behaviour
         }
     }
 
+    protected override void LateUpdate() => FeelTheArc();
+
+    /// <summary>While the row is up, the first dot on a goal cuts it there, and the marker on that dot notes what it meets.</summary>
+    void FeelTheArc()
+    {
+        // Dot 0 sits on the ball and is hidden only with the whole row.
+        if (createdDots.Count == 0 || !createdDots[0].ActiveSelf || (isHittingObject && !cutByDot))
+            return;
+        var first = FirstDotOnAGoal();
+        if (isHittingObject && first != BallHittedNumber_Index)
+        {
+            ReleaseCut(feels[BallHittedNumber_Index]);
+            SetVisable();
+        }
+        if (first < 0)
+            return;
+        if (!isHittingObject)
+            CutAt(first);
+        FeelMarker(createdDots[first]);
+    }
+
+    /// <summary>
+    /// The first dot whose feel overlaps a goal, or -1. A few dots at a time are first felt as one ball
+    /// around them all, and only a group that meets a goal is felt dot by dot: the same answer for
+    /// far fewer queries while the arc passes no goal.
+    /// </summary>
+    int FirstDotOnAGoal()
+    {
+        for (var first = 0; first < createdDots.Count; first += DotsPerGroup)
+        {
+            var last = Math.Min(createdDots.Count, first + DotsPerGroup);
+            if (!GroupMeetsAGoal(first, last))
+                continue;
+            for (var i = first; i < last; i++)
+            {
+                if (feels[i] is { IsDestroyed: false } feel && MeetsAGoal(feel.Transform.Position, feel.WorldReach))
+                    return i;
+            }
+        }
+        return -1;
+    }
+
+    const int DotsPerGroup = 6;
+
+    bool GroupMeetsAGoal(int first, int last)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (var i = first; i < last; i++)
+        {
+            if (feels[i] is not { IsDestroyed: false } feel)
+                continue;
+            var p = feel.Transform.Position;
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        if (min.X > max.X)
+            return false;
+        var centre = (min + max) * 0.5f;
+        var radius = 0f;
+        for (var i = first; i < last; i++)
+        {
+            if (feels[i] is { IsDestroyed: false } feel)
+                radius = MathF.Max(radius, Vector3.Distance(centre, feel.Transform.Position) + feel.WorldReach);
+        }
+        return MeetsAGoal(centre, radius);
+    }
+
+    bool MeetsAGoal(Vector3 centre, float radius)
+    {
+        Physics.OverlapSphere(centre, radius, found);
+        for (var j = 0; j < found.Count; j++)
+        {
+            if (DotInLine.IsGoal(found[j].SceneObject))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// The volumes the shown marker comes upon tell the launcher whether the aim ends on a basket:
+    /// the latest decides, and a basket among several met at once wins.
+    /// </summary>
+    void FeelMarker(SceneObject dot)
+    {
+        if (MarkerOf(dot) is not { SceneObject.ActiveInHierarchy: true } marker)
+            return;
+        Physics.OverlapSphere(marker.Transform.Position, marker.WorldReach, found);
+        for (var pass = 0; pass < 2; pass++)
+        {
+            for (var i = 0; i < found.Count; i++)
+            {
+                var other = found[i].SceneObject;
+                if (SetLineXTargetMaterials.IsBasket(other) == (pass == 1) && !markerMet.Contains(found[i]))
+                    SetLineXTargetMaterials.MarkerEntered(other);
+            }
+        }
+        markerMet.Clear();
+        markerMet.AddRange(found);
+    }
+
+    /// <summary>Cuts the row on dot <paramref name="index"/>: the dots behind it go, its marker shows.</summary>
+    public void CutAt(int index)
+    {
+        BallHittedNumber_Index = index;
+        isHittingObject = true;
+        cutByDot = true;
+        markerMet.Clear();
+        SetInvisableAfter(index);
+        SetGreenXTarget(createdDots[index]);
+    }
+
+    /// <summary>A ring at the arc's end holds the whole row as it is until the end leaves it.</summary>
+    public void HoldWhole()
+    {
+        isHittingObject = true;
+        cutByDot = false;
+        SetInvisableAfter(createdDots.Count - 1);
+    }
+
+    /// <summary>The cut dot left its goal: the row is whole again at the next refresh, without a marker.</summary>
+    public void ReleaseCut(DotInLine? left)
+    {
+        isHittingObject = false;
+        cutByDot = false;
+        markerMet.Clear();
+        SetNormalMaterial();
+        if (left is not null)
+            left.Transform.LocalScale = NormalSize;
+        DisableXTargets();
+    }
+
     static Vector3 NormalSize => BallManager.inst?.normalSize ?? new Vector3(0.08f);
 
     public void getpositionsLine(NewBallController2 newBallController)
@@ -63,7 +208,8 @@ public sealed class DottedLine : Behaviour
         if (line is null)
             return;
         var count = line.PositionCount;
-        if (newPos.Length != count)
+        // Kept at the longest row seen: the arc's length flips between one point and the full row as the aim comes and goes.
+        if (newPos.Length < count)
             newPos = new Vector3[count];
         for (var i = 0; i < count; i++)
             newPos[i] = line.GetPosition(i);
@@ -78,7 +224,7 @@ public sealed class DottedLine : Behaviour
                 // A broken dot must not stop the others from showing.
             }
         }
-        InstantiateDottedLine(newPos);
+        InstantiateDottedLine(newPos.AsSpan(0, count));
     }
 
     public void SetInvisable()
@@ -105,7 +251,7 @@ public sealed class DottedLine : Behaviour
         }
     }
 
-    public void InstantiateDottedLine(Vector3[] positions)
+    public void InstantiateDottedLine(ReadOnlySpan<Vector3> positions)
     {
         var count = Math.Min(positions.Length, createdDots.Count);
         for (var i = 0; i < count; i++)

@@ -89,18 +89,18 @@ public sealed class ModelShapeTests
     }
 
     [Fact]
-    public void TheDotIsAKinematicTriggerWithAHiddenCrossAsItsFirstChild()
+    public void TheDotIsABodilessBallWithAHiddenCrossAsItsFirstChild()
     {
         var dot = Fresh(DotModel.Build);
 
         Assert.NotNull(dot.GetComponent<MeshRenderer>());
-        Assert.True(dot.GetComponent<SphereCollider>()!.IsTrigger);
         var x = dot.Transform.GetChild(0).SceneObject;
         Assert.Equal("X", x.Name);
         Assert.False(x.ActiveSelf);
-        Assert.True(x.GetComponent<Collider>()!.IsTrigger);
         Assert.Equal(2, x.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Count);
-        Assert.True(dot.GetComponent<Rigidbody>()!.IsKinematic);
+        // The row feels the arc through queries: moving a dot must not move anything in the simulation.
+        Assert.Empty(dot.GetComponentsInChildren<Collider>(includeInactive: true));
+        Assert.Null(dot.GetComponent<Rigidbody>());
     }
 
     public static TheoryData<string> Goals => ["cup", "basket", "red basket", "yellow basket", "target"];

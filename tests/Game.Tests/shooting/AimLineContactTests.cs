@@ -3,7 +3,7 @@ using Corvel.Engine;
 
 namespace Corvel.DuzuRura.Tests.Shooting;
 
-/// <summary>The dotted row of the shipped scene meeting the shipped goals through real trigger contacts.</summary>
+/// <summary>The dotted row of the shipped scene meeting the shipped goals through the real physics.</summary>
 [Collection("Static game state")]
 public sealed class AimLineContactTests
 {
@@ -11,12 +11,10 @@ public sealed class AimLineContactTests
 
     static bool MarkerShown(SceneObject dot) => dot.Transform.GetChild(0).SceneObject.ActiveSelf;
 
-    /// <summary>Whether the dot's own trigger overlaps a collider whose object cuts the row.</summary>
+    /// <summary>Whether the dot's feel overlaps a collider whose object cuts the row.</summary>
     static bool TouchesAGoal(SceneObject dot)
     {
-        var sphere = dot.GetComponent<SphereCollider>()!;
-        var radius = sphere.Radius * dot.Transform.LossyScale.X;
-        Physics.OverlapSphere(dot.Transform.Position, radius, Found);
+        Physics.OverlapSphere(dot.Transform.Position, dot.GetComponent<DotInLine>()!.WorldReach, Found);
         return Found.Exists(c => DotInLine.IsGoal(c.SceneObject));
     }
 
