@@ -164,6 +164,29 @@ public sealed partial class PhysicsWorld
         MarkMoved(own);
     }
 
+    /// <summary>A collider whose scale alone changed keeps its shapes when they can take the new size; else it is rebuilt.</summary>
+    void Rescale(PhysicsBody pb, Collider c, System.Numerics.Vector3 scale)
+    {
+        if (c.NeedsBuild)
+            return;
+        if (!c.Rescale(scale, c.BuiltOffset, c.BuiltRotation))
+        {
+            MarkForBuild(c);
+            return;
+        }
+        c.BuiltScale = scale;
+        var body = pb.Body;
+        // Setting the place again refreshes the shapes' bounds and drops the contacts held at the old size.
+        body.Position = body.Position;
+        WakeTouching(body);
+        MarkMoved(pb);
+        if (pb.IsStatic)
+            return;
+        pb.Survey();
+        RefreshMass(pb);
+        Wake(body);
+    }
+
     /// <summary>Takes a collider's shapes out of the simulation; a static collider's own body goes with them.</summary>
     void Detach(Collider c)
     {

@@ -256,7 +256,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
             {
                 var c = pb.Colliders[i];
                 if (c.Transform == t && c.BuiltScale != scale)
-                    MarkForBuild(c);
+                    Rescale(pb, c, scale);
             }
         }
         if (!pb.HasChildColliders)
@@ -271,9 +271,10 @@ public sealed partial class PhysicsWorld : IWorldSystem
                 continue;
             c.SeenVersion = childVersion;
             Relative(pb.Transform, c.Transform, out var offset, out var turn);
-            if (Vector3.DistanceSquared(offset, c.BuiltOffset) > 1e-10f || MathF.Abs(Quaternion.Dot(turn, c.BuiltRotation)) < 1f - 1e-6f
-                || c.Transform.LossyScale != c.BuiltScale)
+            if (Vector3.DistanceSquared(offset, c.BuiltOffset) > 1e-10f || MathF.Abs(Quaternion.Dot(turn, c.BuiltRotation)) < 1f - 1e-6f)
                 MarkForBuild(c);
+            else if (c.Transform.LossyScale is var childScale && childScale != c.BuiltScale)
+                Rescale(pb, c, childScale);
         }
     }
 
