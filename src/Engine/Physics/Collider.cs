@@ -8,8 +8,8 @@ namespace Corvel.Engine;
 /// A collision shape on a scene object. It belongs to the nearest live <see cref="Rigidbody"/> on its
 /// object or above it (several colliders on one body make a compound body); without one it is
 /// static and follows its transform. Sizes scale with the object's <see cref="Transform.LossyScale"/>
-/// whenever the shape is built; changing a size, the centre or <see cref="IsTrigger"/> rebuilds it
-/// before the next physics step.
+/// whenever the shape is built; changing a size or the centre rebuilds it before the next physics
+/// step, while a new scale or <see cref="IsTrigger"/> keeps the shapes where they allow it.
 /// </summary>
 public abstract class Collider : Behaviour
 {
@@ -36,7 +36,7 @@ public abstract class Collider : Behaviour
             if (isTrigger == value)
                 return;
             isTrigger = value;
-            ShapeChanged();
+            Physics?.TriggerChanged(this);
         }
     }
 
