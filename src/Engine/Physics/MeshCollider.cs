@@ -20,7 +20,7 @@ public sealed class MeshCollider : Collider
     TriangleMesh? built;
     bool builtMirrored;
 
-    /// <summary>For each vertex of <see cref="built"/>, the index (into <see cref="Indices"/>) of a corner it was made from.</summary>
+    /// <summary>For each vertex of <see cref="built"/> (Jitter merges corners at one point), the one of <see cref="Vertices"/> it was made from.</summary>
     int[] vertexSources = [];
 
     public IReadOnlyList<Vector3> Vertices => vertices;
@@ -87,7 +87,6 @@ public sealed class MeshCollider : Collider
             return;
         built = mesh;
         builtMirrored = Mirrored(scale);
-        // Which of our vertices each of Jitter's (merged) vertices was made from.
         var sources = new int[mesh.Vertices.Length];
         var made = mesh.Indices;
         for (var k = 0; k < made.Length; k++)
@@ -101,7 +100,8 @@ public sealed class MeshCollider : Collider
 
     /// <summary>
     /// Moves the built mesh's vertices to the new scale and turns its normals with them, as a fresh
-    /// build at that scale would make them; Jitter's triangles read the mesh whenever they are used.
+    /// build at that scale would make them. Jitter hands its buffers out read-only, but its triangles
+    /// keep no copy and read them whenever they are used, so writing through that view is seen at once.
     /// </summary>
     internal override bool Rescale(Vector3 scale, Vector3 offset, Quaternion rotation)
     {

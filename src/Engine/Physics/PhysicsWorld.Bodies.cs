@@ -195,27 +195,37 @@ public sealed partial class PhysicsWorld
             Wake(body);
     }
 
-    /// <summary>A collider whose scale alone changed keeps its shapes when they can take the new size; else it is rebuilt.</summary>
-    void Rescale(PhysicsBody pb, Collider c, System.Numerics.Vector3 scale)
+    /// <summary>
+    /// A collider whose scale alone changed keeps its shapes when they can take the new size, else it is
+    /// rebuilt; true when resized in place, after which the body must be placed again (<see cref="Replace"/>).
+    /// </summary>
+    bool Rescale(PhysicsBody pb, Collider c, System.Numerics.Vector3 scale)
     {
         if (c.NeedsBuild)
-            return;
+            return false;
         if (!c.Rescale(scale, c.BuiltOffset, c.BuiltRotation))
         {
             MarkForBuild(c);
-            return;
+            return false;
         }
         c.BuiltScale = scale;
+        if (!pb.IsStatic)
+        {
+            pb.Survey();
+            RefreshMass(pb);
+        }
+        return true;
+    }
+
+    /// <summary>Setting a body's place again bounds its shapes anew and drops the contacts held from before; what touched it wakes.</summary>
+    void Replace(PhysicsBody pb)
+    {
         var body = pb.Body;
-        // Setting the place again refreshes the shapes' bounds and drops the contacts held at the old size.
         body.Position = body.Position;
         WakeTouching(body);
         MarkMoved(pb);
-        if (pb.IsStatic)
-            return;
-        pb.Survey();
-        RefreshMass(pb);
-        Wake(body);
+        if (!pb.IsStatic)
+            Wake(body);
     }
 
     /// <summary>Takes a collider's shapes out of the simulation; a static collider's own body goes with them.</summary>

@@ -248,6 +248,14 @@ public sealed partial class PhysicsWorld : IWorldSystem
         if (version != pb.SyncedVersion)
         {
             pb.SyncedVersion = version;
+            // Resized first, so that placing the body below bounds the shapes at their new size.
+            var scale = t.LossyScale;
+            for (var i = 0; i < pb.Colliders.Count; i++)
+            {
+                var c = pb.Colliders[i];
+                if (c.Transform == t && c.BuiltScale != scale)
+                    Rescale(pb, c, scale);
+            }
             var position = t.Position;
             var rotation = t.Rotation;
             pb.Body.Position = (JVector)position;
@@ -258,13 +266,6 @@ public sealed partial class PhysicsWorld : IWorldSystem
             {
                 rb.ResetPose(position, rotation);
                 Wake(pb.Body);
-            }
-            var scale = t.LossyScale;
-            for (var i = 0; i < pb.Colliders.Count; i++)
-            {
-                var c = pb.Colliders[i];
-                if (c.Transform == t && c.BuiltScale != scale)
-                    Rescale(pb, c, scale);
             }
         }
         if (!pb.HasChildColliders)
@@ -281,8 +282,8 @@ public sealed partial class PhysicsWorld : IWorldSystem
             Relative(pb.Transform, c.Transform, out var offset, out var turn);
             if (Vector3.DistanceSquared(offset, c.BuiltOffset) > 1e-10f || MathF.Abs(Quaternion.Dot(turn, c.BuiltRotation)) < 1f - 1e-6f)
                 MarkForBuild(c);
-            else if (c.Transform.LossyScale is var childScale && childScale != c.BuiltScale)
-                Rescale(pb, c, childScale);
+            else if (c.Transform.LossyScale is var childScale && childScale != c.BuiltScale && Rescale(pb, c, childScale))
+                Replace(pb);
         }
     }
 
