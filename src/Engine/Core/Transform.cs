@@ -277,6 +277,7 @@ public sealed class Transform
         if (worldDirty)
             return;
         worldDirty = true;
+        SceneObject.World.NoteTransformChange();
         foreach (var child in children)
             child.MarkDirty();
     }

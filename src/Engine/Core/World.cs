@@ -46,6 +46,11 @@ public sealed partial class World
     internal Scene? SceneBeingBuilt { get; set; }
     internal Scene SceneForNewObjects => SceneBeingBuilt ?? ActiveScene;
 
+    /// <summary>Grows whenever some transform of this world turns out of date, so that caches of placements can tell nothing moved.</summary>
+    internal int TransformChanges { get; private set; }
+
+    internal void NoteTransformChange() => TransformChanges++;
+
     /// <summary>Makes this the world that game code sees.</summary>
     public void MakeCurrent() => current = this;
 

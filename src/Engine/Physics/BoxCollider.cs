@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace Corvel.Engine;
 
@@ -34,7 +35,20 @@ public sealed class BoxCollider : Collider
 
     internal override void CreateShapes(List<RigidBodyShape> shapes, Vector3 scale, Vector3 offset, Quaternion rotation)
     {
+        shapes.Add(Place(new BoxShape(ScaledSize(scale)), center * scale, offset, rotation));
+    }
+
+    internal override bool Rescale(Vector3 scale, Vector3 offset, Quaternion rotation)
+    {
+        if (Shapes.Count != 1 || Replace(Shapes[0], center * scale, offset, rotation) is not BoxShape box)
+            return false;
+        box.Size = ScaledSize(scale);
+        return true;
+    }
+
+    JVector ScaledSize(Vector3 scale)
+    {
         var s = size * Vector3.Abs(scale);
-        shapes.Add(Place(new BoxShape(Positive(s.X), Positive(s.Y), Positive(s.Z)), center * scale, offset, rotation));
+        return new JVector(Positive(s.X), Positive(s.Y), Positive(s.Z));
     }
 }

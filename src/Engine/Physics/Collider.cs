@@ -8,8 +8,8 @@ namespace Corvel.Engine;
 /// A collision shape on a scene object. It belongs to the nearest live <see cref="Rigidbody"/> on its
 /// object or above it (several colliders on one body make a compound body); without one it is
 /// static and follows its transform. Sizes scale with the object's <see cref="Transform.LossyScale"/>
-/// whenever the shape is built; changing a size, the centre or <see cref="IsTrigger"/> rebuilds it
-/// before the next physics step.
+/// whenever the shape is built; changing a size or the centre rebuilds it before the next physics
+/// step, while a new scale or <see cref="IsTrigger"/> keeps the shapes where they allow it.
 /// </summary>
 public abstract class Collider : Behaviour
 {
@@ -36,7 +36,7 @@ public abstract class Collider : Behaviour
             if (isTrigger == value)
                 return;
             isTrigger = value;
-            ShapeChanged();
+            Physics?.TriggerChanged(this);
         }
     }
 
@@ -95,6 +95,12 @@ public abstract class Collider : Behaviour
     /// <summary>Builds the Jitter shapes for this collider at a scale, placed relative to the body's origin.</summary>
     internal abstract void CreateShapes(List<RigidBodyShape> shapes, Vector3 scale, Vector3 offset, Quaternion rotation);
 
+    /// <summary>
+    /// Fits the built shapes to a new scale without making new ones, when the shape allows it; false
+    /// leaves them for a fresh build.
+    /// </summary>
+    internal virtual bool Rescale(Vector3 scale, Vector3 offset, Quaternion rotation) => false;
+
     private protected void ShapeChanged() => Physics?.MarkForBuild(this);
 
     /// <summary>Puts a shape built around its own origin at <paramref name="center"/> of the collider's frame.</summary>
@@ -109,6 +115,22 @@ public abstract class Collider : Behaviour
         var matrix = JMatrix.CreateFromQuaternion((JQuaternion)rotation);
         var t = (JVector)translation;
         return new TransformedShape(shape, in t, in matrix);
+    }
+
+    /// <summary>
+    /// The shape that <see cref="Place"/> put at the collider's old centre, moved to <paramref name="center"/>;
+    /// null when Place would now wrap it differently.
+    /// </summary>
+    private protected static RigidBodyShape? Replace(RigidBodyShape placed, Vector3 center, Vector3 offset, Quaternion rotation)
+    {
+        var translation = offset + Vector3.Transform(center, rotation);
+        var turned = MathF.Abs(rotation.W) < 1f - 1e-6f;
+        if (placed is not TransformedShape wrapped)
+            return !turned && translation == Vector3.Zero ? placed : null;
+        if (!turned && translation == Vector3.Zero)
+            return null;
+        wrapped.Translation = (JVector)translation;
+        return wrapped.OriginalShape;
     }
 
     /// <summary>Jitter refuses zero sizes; a vanishing collider stays a speck instead.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -14,6 +15,13 @@ public sealed class MeshCollider : Collider
 {
     readonly List<Vector3> vertices = [];
     readonly List<int> indices = [];
+
+    /// <summary>The mesh of the last build, when a new scale may move its vertices in place.</summary>
+    TriangleMesh? built;
+    bool builtMirrored;
+
+    /// <summary>For each vertex of <see cref="built"/> (Jitter merges corners at one point), the one of <see cref="Vertices"/> it was made from.</summary>
+    int[] vertexSources = [];
 
     public IReadOnlyList<Vector3> Vertices => vertices;
 
@@ -60,17 +68,12 @@ public sealed class MeshCollider : Collider
 
     internal override void CreateShapes(List<RigidBodyShape> shapes, Vector3 scale, Vector3 offset, Quaternion rotation)
     {
-        var mirrored = scale.X * scale.Y * scale.Z < 0f;
+        built = null;
         var triangles = new List<JTriangle>(indices.Count / 3);
         for (var i = 0; i + 2 < indices.Count; i += 3)
         {
-            var a = (JVector)(offset + Vector3.Transform(vertices[indices[i]] * scale, rotation));
-            var b = (JVector)(offset + Vector3.Transform(vertices[indices[i + 1]] * scale, rotation));
-            var c = (JVector)(offset + Vector3.Transform(vertices[indices[i + 2]] * scale, rotation));
-            // A mirroring scale turns the winding, and with it the front faces, inside out.
-            if (mirrored)
-                (b, c) = (c, b);
-            if (JVector.Cross(b - a, c - a).LengthSquared() < 1e-14f)
+            Corners(i, scale, offset, rotation, out var a, out var b, out var c);
+            if (Degenerate(a, b, c))
                 continue;
             triangles.Add(new JTriangle(a, b, c));
         }
@@ -79,5 +82,73 @@ public sealed class MeshCollider : Collider
         var mesh = new TriangleMesh(triangles);
         foreach (var shape in TriangleShape.CreateAllShapes(mesh))
             shapes.Add(shape);
+        // A mesh that lost a triangle is only ever built afresh.
+        if (triangles.Count * 3 != indices.Count)
+            return;
+        built = mesh;
+        builtMirrored = Mirrored(scale);
+        var sources = new int[mesh.Vertices.Length];
+        var made = mesh.Indices;
+        for (var k = 0; k < made.Length; k++)
+        {
+            sources[made[k].IndexA] = indices[Corner(k, 0)];
+            sources[made[k].IndexB] = indices[Corner(k, 1)];
+            sources[made[k].IndexC] = indices[Corner(k, 2)];
+        }
+        vertexSources = sources;
     }
+
+    /// <summary>
+    /// Moves the built mesh's vertices to the new scale and turns its normals with them, as a fresh
+    /// build at that scale would make them. Jitter hands its buffers out read-only, but its triangles
+    /// keep no copy and read them whenever they are used, so writing through that view is seen at once.
+    /// </summary>
+    internal override bool Rescale(Vector3 scale, Vector3 offset, Quaternion rotation)
+    {
+        if (built is not { } mesh || Mirrored(scale) != builtMirrored)
+            return false;
+        var made = mesh.Indices;
+        var sources = vertexSources;
+        for (var k = 0; k < made.Length; k++)
+        {
+            // Corners that only the old scale's rounding made one point would part now.
+            if (vertices[indices[Corner(k, 0)]] != vertices[sources[made[k].IndexA]]
+                || vertices[indices[Corner(k, 1)]] != vertices[sources[made[k].IndexB]]
+                || vertices[indices[Corner(k, 2)]] != vertices[sources[made[k].IndexC]])
+                return false;
+            Corners(3 * k, scale, offset, rotation, out var a, out var b, out var c);
+            if (Degenerate(a, b, c))
+                return false;
+        }
+        var points = MemoryMarshal.CreateSpan(ref MemoryMarshal.GetReference(mesh.Vertices), mesh.Vertices.Length);
+        for (var v = 0; v < points.Length; v++)
+            points[v] = Placed(vertices[sources[v]], scale, offset, rotation);
+        var faces = MemoryMarshal.CreateSpan(ref MemoryMarshal.GetReference(made), made.Length);
+        for (var k = 0; k < faces.Length; k++)
+        {
+            ref var face = ref faces[k];
+            face.Normal = JVector.Normalize(JVector.Cross(points[face.IndexB] - points[face.IndexA], points[face.IndexC] - points[face.IndexA]));
+        }
+        return true;
+    }
+
+    /// <summary>Where in <see cref="Indices"/> corner <paramref name="corner"/> of built triangle <paramref name="triangle"/> came from.</summary>
+    int Corner(int triangle, int corner) => 3 * triangle + (builtMirrored && corner > 0 ? 3 - corner : corner);
+
+    void Corners(int first, Vector3 scale, Vector3 offset, Quaternion rotation, out JVector a, out JVector b, out JVector c)
+    {
+        a = Placed(vertices[indices[first]], scale, offset, rotation);
+        b = Placed(vertices[indices[first + 1]], scale, offset, rotation);
+        c = Placed(vertices[indices[first + 2]], scale, offset, rotation);
+        // A mirroring scale turns the winding, and with it the front faces, inside out.
+        if (Mirrored(scale))
+            (b, c) = (c, b);
+    }
+
+    static JVector Placed(Vector3 vertex, Vector3 scale, Vector3 offset, Quaternion rotation) =>
+        (JVector)(offset + Vector3.Transform(vertex * scale, rotation));
+
+    static bool Mirrored(Vector3 scale) => scale.X * scale.Y * scale.Z < 0f;
+
+    static bool Degenerate(JVector a, JVector b, JVector c) => JVector.Cross(b - a, c - a).LengthSquared() < 1e-14f;
 }

@@ -6,6 +6,7 @@ namespace Corvel.Engine;
 public sealed partial class PhysicsWorld
 {
     readonly List<Collider> leaving = [];
+    readonly List<Arbiter> dropping = [];
 
     internal void AddRigidbody(Rigidbody rb)
     {
@@ -162,6 +163,69 @@ public sealed partial class PhysicsWorld
         c.Body = own;
         bodies.Add(own);
         MarkMoved(own);
+    }
+
+    /// <summary>
+    /// A collider turned trigger or solid keeps its shapes; only Jitter's contacts on them go, as they
+    /// would with the shapes, so that its touches end and its overlaps begin in the same sub-step.
+    /// </summary>
+    internal void TriggerChanged(Collider c)
+    {
+        // A build to come reads the flag itself.
+        if (c.NeedsBuild || c.Body is not { } pb)
+            return;
+        if (pb.IsStatic)
+            pb.HasTrigger = c.IsTrigger;
+        else
+            pb.Survey();
+        var body = pb.Body;
+        WakeTouching(body);
+        dropping.Clear();
+        foreach (var arbiter in body.Contacts)
+        {
+            ref var data = ref arbiter.Handle.Data;
+            if (PhysicsBody.ColliderOf(arbiter.Body1, data.Key.Key1) == c || PhysicsBody.ColliderOf(arbiter.Body2, data.Key.Key2) == c)
+                dropping.Add(arbiter);
+        }
+        for (var i = 0; i < dropping.Count; i++)
+            jitter.Remove(dropping[i]);
+        dropping.Clear();
+        MarkMoved(pb);
+        if (!pb.IsStatic)
+            Wake(body);
+    }
+
+    /// <summary>
+    /// A collider whose scale alone changed keeps its shapes when they can take the new size, else it is
+    /// rebuilt; true when resized in place, after which the body must be placed again (<see cref="Replace"/>).
+    /// </summary>
+    bool Rescale(PhysicsBody pb, Collider c, System.Numerics.Vector3 scale)
+    {
+        if (c.NeedsBuild)
+            return false;
+        if (!c.Rescale(scale, c.BuiltOffset, c.BuiltRotation))
+        {
+            MarkForBuild(c);
+            return false;
+        }
+        c.BuiltScale = scale;
+        if (!pb.IsStatic)
+        {
+            pb.Survey();
+            RefreshMass(pb);
+        }
+        return true;
+    }
+
+    /// <summary>Setting a body's place again bounds its shapes anew and drops the contacts held from before; what touched it wakes.</summary>
+    void Replace(PhysicsBody pb)
+    {
+        var body = pb.Body;
+        body.Position = body.Position;
+        WakeTouching(body);
+        MarkMoved(pb);
+        if (!pb.IsStatic)
+            Wake(body);
     }
 
     /// <summary>Takes a collider's shapes out of the simulation; a static collider's own body goes with them.</summary>

@@ -42,6 +42,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
     float maxSubStep = DefaultMaxSubStep;
     float travelPerSubStep = DefaultTravelPerSubStep;
     float dampedSubStep = -1f;
+    int syncedTransformChanges = -1;
 
     /// <summary>A body was told to wake; Jitter wakes it only at the start of its next step.</summary>
     bool wakeRequested;
@@ -221,15 +222,22 @@ public sealed partial class PhysicsWorld : IWorldSystem
         return Math.Min(MaxSubSteps, (int)MathF.Ceiling(steps - 1e-4f));
     }
 
-    /// <summary>Brings bodies up to date with the scene: transforms that moved, colliders to (re)build.</summary>
+    /// <summary>
+    /// Brings bodies up to date with the scene: transforms that moved, colliders to (re)build. Nothing
+    /// to do while no transform of the world moved since the last time: queries in a row pay once.
+    /// </summary>
     void Sync()
     {
+        if (syncedTransformChanges == world.TransformChanges && toBuild.Count == 0)
+            return;
         for (var i = 0; i < bodies.Count; i++)
             Follow(bodies[i]);
         // Building may create or retire static bodies; it never adds to this list.
         for (var i = 0; i < toBuild.Count; i++)
             Build(toBuild[i]);
         toBuild.Clear();
+        // Reading the transforms brought them all up to date; later moves count from here.
+        syncedTransformChanges = world.TransformChanges;
     }
 
     /// <summary>A transform moved by anyone but physics teleports its body.</summary>
@@ -240,6 +248,14 @@ public sealed partial class PhysicsWorld : IWorldSystem
         if (version != pb.SyncedVersion)
         {
             pb.SyncedVersion = version;
+            // Resized first, so that placing the body below bounds the shapes at their new size.
+            var scale = t.LossyScale;
+            for (var i = 0; i < pb.Colliders.Count; i++)
+            {
+                var c = pb.Colliders[i];
+                if (c.Transform == t && c.BuiltScale != scale)
+                    Rescale(pb, c, scale);
+            }
             var position = t.Position;
             var rotation = t.Rotation;
             pb.Body.Position = (JVector)position;
@@ -250,13 +266,6 @@ public sealed partial class PhysicsWorld : IWorldSystem
             {
                 rb.ResetPose(position, rotation);
                 Wake(pb.Body);
-            }
-            var scale = t.LossyScale;
-            for (var i = 0; i < pb.Colliders.Count; i++)
-            {
-                var c = pb.Colliders[i];
-                if (c.Transform == t && c.BuiltScale != scale)
-                    MarkForBuild(c);
             }
         }
         if (!pb.HasChildColliders)
@@ -271,9 +280,10 @@ public sealed partial class PhysicsWorld : IWorldSystem
                 continue;
             c.SeenVersion = childVersion;
             Relative(pb.Transform, c.Transform, out var offset, out var turn);
-            if (Vector3.DistanceSquared(offset, c.BuiltOffset) > 1e-10f || MathF.Abs(Quaternion.Dot(turn, c.BuiltRotation)) < 1f - 1e-6f
-                || c.Transform.LossyScale != c.BuiltScale)
+            if (Vector3.DistanceSquared(offset, c.BuiltOffset) > 1e-10f || MathF.Abs(Quaternion.Dot(turn, c.BuiltRotation)) < 1f - 1e-6f)
                 MarkForBuild(c);
+            else if (c.Transform.LossyScale is var childScale && childScale != c.BuiltScale && Rescale(pb, c, childScale))
+                Replace(pb);
         }
     }
 

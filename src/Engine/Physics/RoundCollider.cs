@@ -49,6 +49,18 @@ public abstract class RoundCollider : Collider
         shapes.Add(Place(CreateShape(r, height * size.Y), center * scale, offset, rotation));
     }
 
+    internal override bool Rescale(Vector3 scale, Vector3 offset, Quaternion rotation)
+    {
+        if (Shapes.Count != 1 || Replace(Shapes[0], center * scale, offset, rotation) is not { } shape)
+            return false;
+        var size = Vector3.Abs(scale);
+        Resize(shape, Positive(radius * MathF.Max(size.X, size.Z)), height * size.Y);
+        return true;
+    }
+
     /// <summary>The shape for a scaled radius and a scaled full height.</summary>
     private protected abstract RigidBodyShape CreateShape(float radius, float height);
+
+    /// <summary>Gives a shape made by <see cref="CreateShape"/> a new scaled radius and full height.</summary>
+    private protected abstract void Resize(RigidBodyShape shape, float radius, float height);
 }

@@ -31,8 +31,20 @@ public sealed class SphereCollider : Collider
 
     internal override void CreateShapes(List<RigidBodyShape> shapes, Vector3 scale, Vector3 offset, Quaternion rotation)
     {
+        shapes.Add(Place(new SphereShape(ScaledRadius(scale)), center * scale, offset, rotation));
+    }
+
+    internal override bool Rescale(Vector3 scale, Vector3 offset, Quaternion rotation)
+    {
+        if (Shapes.Count != 1 || Replace(Shapes[0], center * scale, offset, rotation) is not SphereShape ball)
+            return false;
+        ball.Radius = ScaledRadius(scale);
+        return true;
+    }
+
+    float ScaledRadius(Vector3 scale)
+    {
         var size = Vector3.Abs(scale);
-        var r = Positive(radius * MathF.Max(size.X, MathF.Max(size.Y, size.Z)));
-        shapes.Add(Place(new SphereShape(r), center * scale, offset, rotation));
+        return Positive(radius * MathF.Max(size.X, MathF.Max(size.Y, size.Z)));
     }
 }

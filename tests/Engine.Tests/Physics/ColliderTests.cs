@@ -10,28 +10,45 @@ public sealed class ColliderTests
 {
     static readonly Ray Down = new(new Vector3(0f, 10f, 0f), -Vector3.UnitY);
 
-    public static TheoryData<string, Vector3, Vector3, float> TopsOfShapes => new()
+    public static TheoryData<string, Vector3, Vector3, float, bool> TopsOfShapes
     {
+        get
+        {
+            // The same sizes whether the object had its scale when the shape was built or reached it afterwards.
+            var data = new TheoryData<string, Vector3, Vector3, float, bool>();
+            foreach (var scaledLater in new[] { false, true })
+            {
+                foreach (var (kind, center, scale, top) in Tops)
+                    data.Add(kind, center, scale, top, scaledLater);
+            }
+            return data;
+        }
+    }
+
+    static readonly (string, Vector3, Vector3, float)[] Tops =
+    [
         // kind, centre, object scale, expected top (the object stands at the origin)
-        { "sphere", Vector3.Zero, Vector3.One, 0.5f },
-        { "sphere", Vector3.Zero, new Vector3(1f, 1f, 3f), 1.5f },
-        { "sphere", new Vector3(0f, 1f, 0f), new Vector3(2f), 3f },
-        { "box", Vector3.Zero, new Vector3(1f, 3f, 1f), 1.5f },
-        { "box", new Vector3(0f, -0.5f, 0f), new Vector3(2f), 0f },
-        { "capsule", Vector3.Zero, Vector3.One, 1f },
-        { "capsule", Vector3.Zero, new Vector3(1f, 2f, 1f), 2f },
-        { "cylinder", Vector3.Zero, Vector3.One, 1f },
-        { "cylinder", new Vector3(0f, 1f, 0f), new Vector3(1f, 0.5f, 1f), 1f },
-    };
+        ("sphere", Vector3.Zero, Vector3.One, 0.5f),
+        ("sphere", Vector3.Zero, new Vector3(1f, 1f, 3f), 1.5f),
+        ("sphere", new Vector3(0f, 1f, 0f), new Vector3(2f), 3f),
+        ("box", Vector3.Zero, new Vector3(1f, 3f, 1f), 1.5f),
+        ("box", new Vector3(0f, -0.5f, 0f), new Vector3(2f), 0f),
+        ("capsule", Vector3.Zero, Vector3.One, 1f),
+        ("capsule", Vector3.Zero, new Vector3(1f, 2f, 1f), 2f),
+        ("cylinder", Vector3.Zero, Vector3.One, 1f),
+        ("cylinder", new Vector3(0f, 1f, 0f), new Vector3(1f, 0.5f, 1f), 1f),
+        ("cup floor", Vector3.Zero, new Vector3(1f, 2f, 1f), 0.12f),
+    ];
 
     [Theory]
     [MemberData(nameof(TopsOfShapes))]
-    public void ShapesHaveTheirSizeTimesTheObjectScale(string kind, Vector3 center, Vector3 scale, float top)
+    public void ShapesHaveTheirSizeTimesTheObjectScale(string kind, Vector3 center, Vector3 scale, float top, bool scaledLater)
     {
         StaticState.ResetAll();
         var host = new HeadlessHost();
         var thing = new SceneObject("Thing");
-        thing.Transform.LocalScale = scale;
+        if (!scaledLater)
+            thing.Transform.LocalScale = scale;
         switch (kind)
         {
             case "sphere":
@@ -54,6 +71,16 @@ public sealed class ColliderTests
                 cylinder.Height = 2f;
                 cylinder.Center = center;
                 break;
+            case "cup floor":
+                // Off the floor's middle vertex, where the ray would run along the triangles' edges.
+                thing.Transform.Position = new Vector3(0.1f, 0f, 0.07f);
+                thing.AddComponent<MeshCollider>().SetOpenCup(0.35f, 0.5f, 0.8f, 0.05f, 0.06f);
+                break;
+        }
+        if (scaledLater)
+        {
+            Assert.True(Physics.Raycast(Down, 20f, out _));
+            thing.Transform.LocalScale = scale;
         }
 
         Assert.True(Physics.Raycast(Down, 20f, out var hit));

@@ -122,6 +122,30 @@ public sealed class TriggerTests
         Assert.Equal(["CollisionEnter Ball", "CollisionExit Ball", "TriggerEnter Ball", "TriggerExit Ball"], shelfLog.Calls);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ATriggerBallSwitchedToSolidAtRunTimeLandsOnTheFloor(bool insideAZone)
+    {
+        StaticState.ResetAll();
+        var host = new HeadlessHost();
+        var floor = PhysicsScene.Floor();
+        var floorLog = PhysicsScene.Log(floor);
+        var zone = PhysicsScene.Box(new Vector3(0f, 2f, 0f), new Vector3(2f, 2f, 2f), "Zone", trigger: true);
+        var zoneLog = PhysicsScene.Log(zone);
+        var ball = PhysicsScene.Ball(new Vector3(0f, insideAZone ? 2.5f : 4f, 0f));
+        ball.GetComponent<SphereCollider>()!.IsTrigger = true;
+        PhysicsScene.RunFixedSeconds(host, 0.1);
+        Assert.True(ball.Transform.Position.Y > 2f);
+
+        ball.GetComponent<SphereCollider>()!.IsTrigger = false;
+        PhysicsScene.RunFixedSeconds(host, 3.0);
+
+        Assert.InRange(ball.Transform.Position.Y, 0.15f, 0.25f);
+        Assert.Equal(["CollisionEnter Ball"], floorLog.Calls);
+        Assert.Equal(["TriggerEnter Ball", "TriggerExit Ball"], zoneLog.Calls);
+    }
+
     public static TheoryData<string, bool> Leavings => new()
     {
         { "destroy", false },
