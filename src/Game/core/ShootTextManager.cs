@@ -25,7 +25,7 @@ public sealed class ShootTextManager : Behaviour
     public static ShootTextManager? inst;
 
     // Every word made so far, with the time its fade ends: a faded word floats again instead of a new one.
-    readonly List<(SceneObject Word, Label? Label, double FreeAt)> words = [];
+    readonly List<(ShotWordFlight Flight, double FreeAt)> words = [];
 
     static ShootTextManager() => StaticState.Register(static () => inst = null);
 
@@ -91,40 +91,40 @@ public sealed class ShootTextManager : Behaviour
     const float PeakSwell = 1.5f;
     const float ScreenMargin = 20f;
 
-    /// <summary>A word whose last showing has faded out, its tweens stopped, or a new one from <paramref name="template"/>.</summary>
-    (SceneObject Word, Label? Label) TakeWord(Template template)
+    /// <summary>A word whose last showing has faded out, stopped and opaque again, or a new one from <paramref name="template"/>.</summary>
+    ShotWordFlight TakeWord(Template template)
     {
         var now = World.Clock.ScaledTime;
         var freeAt = now + 2f * 0.5f + Math.Max(shakeDuration, Math.Max(moveDuration, FadeDuration));
         for (var i = 0; i < words.Count; i++)
         {
-            var (used, usedLabel, due) = words[i];
-            if (used.IsDestroyed || due > now)
+            var (used, due) = words[i];
+            if (used.Word.SceneObject.IsDestroyed || due > now)
                 continue;
-            Tweens.Kill(used.Transform);
-            if (usedLabel is not null)
+            used.Stop();
+            if (used.Label is { } usedLabel)
             {
-                Tweens.Kill(usedLabel);
                 // Opaque again, as a new word comes.
                 var colour = usedLabel.Color;
                 colour.A = 1f;
                 usedLabel.Color = colour;
             }
-            used.Transform.SetPositionAndRotation(Transform.Position, Transform.Rotation);
-            words[i] = (used, usedLabel, freeAt);
-            return (used, usedLabel);
+            used.Word.SetPositionAndRotation(Transform.Position, Transform.Rotation);
+            words[i] = (used, freeAt);
+            return used;
         }
         var made = template.Instantiate(Transform.Position, Transform.Rotation, Transform);
-        var label = made.GetComponentInChildren<Label>(includeInactive: true);
-        words.Add((made, label, freeAt));
-        return (made, label);
+        var flight = new ShotWordFlight(made.Transform, made.GetComponentInChildren<Label>(includeInactive: true));
+        words.Add((flight, freeAt));
+        return flight;
     }
 
     void Show(string word, SceneObject? left, SceneObject? right, SceneObject? height)
     {
         if (TargetPrefap is null)
             return;
-        var (obj, label) = TakeWord(TargetPrefap);
+        var flight = TakeWord(TargetPrefap);
+        var label = flight.Label;
         Target = label;
         if (label is not null)
             label.Text = word;
@@ -133,23 +133,19 @@ public sealed class ShootTextManager : Behaviour
         var maxX = right?.Transform.Position.X ?? minX;
         var y = height?.Transform.Position.Y ?? 0f;
         var (swell, reach) = FitOnScreen(label);
-        obj.Transform.Position = new Vector3(Math.Clamp(GameRandom.Range(minX, maxX), -reach, reach), y, 0f);
+        flight.Word.Position = new Vector3(Math.Clamp(GameRandom.Range(minX, maxX), -reach, reach), y, 0f);
+        flight.Play(swell, TargetObject?.Transform.Position.Y ?? y, shakeDuration, moveDuration, FadeDuration);
+    }
 
-        obj.Transform.LocalScale = Vector3.Zero;
-        var rise = TargetObject?.Transform.Position.Y ?? y;
-        var sequence = Tweens.Sequence();
-        if (label is not null)
-            sequence.Join(label.TweenFade(1f, 0.1f));
-        sequence.Join(obj.Transform.TweenScale(swell, 0.5f));
-        sequence.Append(obj.Transform.TweenScale(1f, 0.5f));
-        sequence.AppendCallback(() =>
+    // After the frame's tweens, where the words' flights were played when they were tweens.
+    protected override void LateUpdate()
+    {
+        var seconds = Time.DeltaTime;
+        for (var i = 0; i < words.Count; i++)
         {
-            if (obj.IsDestroyed)
-                return;
-            obj.Transform.TweenShakeRotation(shakeDuration, shakeStringth, shakeVibro, shakeRandomness, shakeFadout);
-            obj.Transform.TweenMoveY(rise, moveDuration);
-            if (label is { IsDestroyed: false })
-                label.TweenFade(0f, FadeDuration);
-        });
+            var flight = words[i].Flight;
+            if (!flight.Word.SceneObject.IsDestroyed)
+                flight.Advance(seconds, shakeVibro, shakeStringth, shakeRandomness, shakeFadout);
+        }
     }
 }

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Corvel.DuzuRura.Content;
+using Corvel.Testing;
 using Corvel.DuzuRura.Tests.Shooting;
 using Corvel.Engine;
 
@@ -65,5 +67,62 @@ public sealed class ShotWordTests
         game.Host.RunFrames(HeadlessHost.FramesFor(0.9));
         Assert.Equal(1f, again.Color.A, 3);
         Assert.True(again.Transform.LocalScale.X >= 1f, "the reused word did not swell to its size");
+    }
+
+    [Fact]
+    public void A_word_flies_exactly_as_the_same_moves_made_of_tweens_would()
+    {
+        var game = new ShippedGame(level: 1);
+        var words = ShootTextManager.inst!;
+        const float swell = 1.4f, rise = 300f, shake = 2f, move = 2f, fade = 2f;
+        var tweened = GameTemplates.ShotWord.Instantiate(words.Transform.Position, words.Transform.Rotation, words.Transform);
+        var played = GameTemplates.ShotWord.Instantiate(words.Transform.Position, words.Transform.Rotation, words.Transform);
+        var tweenedLabel = tweened.GetComponent<Label>()!;
+        var flight = new ShotWordFlight(played.Transform, played.GetComponent<Label>());
+
+        tweened.Transform.LocalScale = Vector3.Zero;
+        var sequence = Tweens.Sequence();
+        sequence.Join(tweenedLabel.TweenFade(1f, 0.1f));
+        sequence.Join(tweened.Transform.TweenScale(swell, 0.5f));
+        sequence.Append(tweened.Transform.TweenScale(1f, 0.5f));
+        sequence.AppendCallback(() =>
+        {
+            tweened.Transform.TweenShakeRotation(shake, words.shakeStringth, words.shakeVibro, words.shakeRandomness, words.shakeFadout);
+            tweened.Transform.TweenMoveY(rise, move);
+            tweenedLabel.TweenFade(0f, fade);
+        });
+        flight.Play(swell, rise, shake, move, fade);
+
+        var start = played.Transform.LocalRotation;
+        var turned = 0f;
+        for (var frame = 0; frame < HeadlessHost.FramesFor(4); frame++)
+        {
+            game.Host.Step();
+            flight.Advance(HeadlessHost.FrameSeconds, words.shakeVibro, words.shakeStringth, words.shakeRandomness, words.shakeFadout);
+            Assert.Equal(tweened.Transform.LocalScale.X, played.Transform.LocalScale.X, 4);
+            Assert.Equal(tweened.Transform.Position.Y, played.Transform.Position.Y, 2);
+            Assert.Equal(tweenedLabel.Color.A, played.GetComponent<Label>()!.Color.A, 4);
+            var degrees = 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(start, played.Transform.LocalRotation)), 0f, 1f)) * 180f / MathF.PI;
+            Assert.True(degrees <= words.shakeStringth + 0.5f, $"turned {degrees:0.0} degrees at frame {frame}");
+            turned = MathF.Max(turned, degrees);
+        }
+        Assert.True(turned > words.shakeStringth * 0.3f, $"barely shook: {turned:0.0} degrees");
+        Assert.Equal(0f, played.GetComponent<Label>()!.Color.A, 4);
+        Assert.True(MathF.Abs(Quaternion.Dot(start, played.Transform.LocalRotation)) > 0.9999f, "the shake did not end where it began");
+    }
+
+    [Fact]
+    public void Showing_the_same_word_again_and_again_builds_nothing()
+    {
+        var game = new ShippedGame(level: 1);
+        var words = ShootTextManager.inst!;
+        void Round()
+        {
+            words.ShowCustumWords("NET");
+            game.Host.RunFrames(HeadlessHost.FramesFor(5.5));
+        }
+        Round();
+        Round();
+        Assert.Equal(0, SteadyAllocation.Measure(Round));
     }
 }
