@@ -308,9 +308,9 @@ public static class CanvasRenderer
         {
             var g = glyphs[i];
             var font = UiFont.FontFor(g.Bold, out _);
-            // The grown quad reads up to its margin and the reach again beside the glyph; the
+            // The grown quad reads up to its margin and twice the reach beside the glyph; the
             // neighbour's filtering reaches half a pixel out of it.
-            if (!g.IsBlank && 1f + 2f * (width * font.BaseSize / g.Size) + 1f >= UiFont.ClearanceOf(g.Bold))
+            if (!g.IsBlank && GlyphMargin + 2f * (width * font.BaseSize / g.Size) + 1f >= UiFont.ClearanceOf(g.Bold))
                 return false;
         }
         Raylib.BeginShaderMode(shader);
@@ -322,18 +322,25 @@ public static class CanvasRenderer
             var font = UiFont.FontFor(g.Bold, out var fakeBold);
             var at = new Vector2(g.X, g.Y);
             var reach = width * font.BaseSize / g.Size;
-            GlyphQuad(font, g.Codepoint, at, g.Size, 1f + reach, reach, rim);
+            GlyphQuad(font, g.Codepoint, at, g.Size, GlyphMargin + reach, reach, rim);
             if (fakeBold)
-                GlyphQuad(font, g.Codepoint, at + new Vector2(MathF.Max(pixel, g.Size * 0.02f), 0f), g.Size, 1f + reach, reach, rim);
+                GlyphQuad(font, g.Codepoint, at + new Vector2(MathF.Max(pixel, g.Size * 0.02f), 0f), g.Size, GlyphMargin + reach, reach, rim);
         }
         Raylib.EndShaderMode();
         return true;
     }
 
     /// <summary>
+    /// Atlas pixels a glyph's quad reaches past the glyph, as the library's own fonts pad: a text
+    /// shrunk by a tween puts several atlas pixels in one screen pixel, and multisampling colours
+    /// a pixel's covered samples from its centre, so a tighter quad would thin such edges.
+    /// </summary>
+    const float GlyphMargin = 4f;
+
+    /// <summary>
     /// A glyph's quad placed as the library places it, but over its atlas cell grown by
-    /// <paramref name="margin"/> atlas pixels instead of the font's whole padding: the padding
-    /// beyond a pixel (what filtering reads) is empty and only costs fill. The depth carries
+    /// <paramref name="margin"/> atlas pixels instead of the font's whole padding, which is kept
+    /// wide for the rim's reads and would otherwise only cost fill. The depth carries
     /// <paramref name="depth"/> for the rim shader.
     /// </summary>
     static unsafe void GlyphQuad(Font font, int codepoint, Vector2 at, float size, float margin, float depth, Raylib_cs.Color colour)
@@ -394,7 +401,7 @@ public static class CanvasRenderer
                 c = ToRaylib(new Color(g.Color.R * tint.R, g.Color.G * tint.G, g.Color.B * tint.B, g.Color.A * colour.A));
             var font = UiFont.FontFor(g.Bold, out var fakeBold);
             var at = new Vector2(g.X + offset.X, g.Y + offset.Y);
-            var margin = MathF.Min(1f, font.GlyphPadding);
+            var margin = MathF.Min(GlyphMargin, font.GlyphPadding);
             GlyphQuad(font, g.Codepoint, at, g.Size, margin, 0f, c);
             if (fakeBold)
                 GlyphQuad(font, g.Codepoint, at + new Vector2(MathF.Max(pixel, g.Size * 0.02f), 0f), g.Size, margin, 0f, c);

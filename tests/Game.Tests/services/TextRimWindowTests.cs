@@ -7,7 +7,7 @@ namespace Corvel.DuzuRura.Tests.Services;
 
 /// <summary>
 /// Text rims drawn in one pass look like the eight offset copies they replace: every panel of the
-/// shipped game, drawn both ways over the same plain background in a real window.
+/// shipped game in every language, drawn both ways over the same plain background in a real window.
 /// </summary>
 [Collection("Static game state")]
 public sealed class TextRimWindowTests
@@ -23,7 +23,7 @@ public sealed class TextRimWindowTests
         using var server = new LoopbackTimeServer(ServerBehaviour.Answer, CaptionFitTests.ServedTime);
         CaptionFitTests.Reset(server);
         CaptionAudit? audit = null;
-        var views = CaptionAudit.StepCount / CaptionAudit.Languages.Length;
+        var views = CaptionAudit.StepCount;
         var step = -1;
         var compared = new List<(string View, int Drawn, int Differing, int OnePass, int Copies)>();
         var window = new WindowHost(new WindowOptions { Frames = views + 2000, PauseOnFocusLoss = false });
