@@ -21,6 +21,8 @@ public static class CanvasRenderer
         if (canvases.Count == 0)
             return;
         UiFont.EnsureLoaded();
+        // Built with the font, whether or not this frame shows a rim, so later frames never compile.
+        OutlineShader.TryGet(out _);
         var screenHeight = world.Input.ScreenSize.Y;
 
         // Whatever the 3D pass queued is drawn under its own settings before ours change.
