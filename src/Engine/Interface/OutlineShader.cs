@@ -6,9 +6,10 @@ namespace Corvel.Engine;
 /// Draws a label's rim in one pass instead of eight: each glyph's quad, grown by the rim's width,
 /// reads the glyph atlas at the eight offsets the copies would have been drawn at and lays down
 /// what the eight translucent copies of one colour would have added up to. The rim's reach in
-/// atlas pixels rides on the vertices' depth, which the interface never uses. The atlas keeps
-/// wide empty margins round every glyph (<see cref="UiFont.GlyphPadding"/>), so an offset read
-/// that leaves the glyph lands on nothing, as the copy's quad would have.
+/// atlas pixels rides on the vertices' depth, which the interface never uses. The bold atlas
+/// keeps wide empty margins round every glyph (<see cref="UiFont.GlyphPadding"/>), so an offset
+/// read that leaves the glyph lands on nothing, as the copy's quad would have; a rim that would
+/// read further than the margins allow is drawn as the eight copies.
 /// </summary>
 internal static class OutlineShader
 {

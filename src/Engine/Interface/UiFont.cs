@@ -14,10 +14,14 @@ public static class UiFont
     public const int BaseSize = 64;
 
     /// <summary>
-    /// Empty atlas pixels round each glyph, wider than the library's usual four so a one-pass text
-    /// rim can read that far beside a glyph without reaching its neighbour.
+    /// Empty atlas pixels round each bold glyph, wider than the library's usual four so a one-pass
+    /// text rim can read that far beside a glyph without reaching its neighbour. Rimmed captions
+    /// are bold; the regular face keeps the usual padding and half the atlas.
     /// </summary>
     public const int GlyphPadding = 12;
+
+    /// <summary>The library's own padding round each glyph.</summary>
+    const int UsualPadding = 4;
 
     /// <summary>Where a glyph's baseline lies below the top of its box, in ems.</summary>
     public const float Baseline = 0.8f;
@@ -93,11 +97,11 @@ public static class UiFont
             return;
         var codepoints = Latin1Codepoints();
         var regularPath = FindRegularFont();
-        if (regularPath is not null && TryLoad(regularPath, codepoints, out regular))
+        if (regularPath is not null && TryLoad(regularPath, codepoints, UsualPadding, out regular))
         {
             RegularPath = regularPath;
             var boldPath = FindBoldFont();
-            if (boldPath is not null && TryLoad(boldPath, codepoints, out bold))
+            if (boldPath is not null && TryLoad(boldPath, codepoints, GlyphPadding, out bold))
             {
                 BoldPath = boldPath;
                 hasBold = true;
@@ -189,9 +193,9 @@ public static class UiFont
     /// <summary>The built-in font is spaced by the drawing call; a TrueType font carries its own.</summary>
     internal static float Spacing(float size) => builtIn ? size / 10f : 0f;
 
-    static bool TryLoad(string path, int[] codepoints, out Font font)
+    static bool TryLoad(string path, int[] codepoints, int padding, out Font font)
     {
-        font = LoadPadded(path, codepoints);
+        font = LoadPadded(path, codepoints, padding);
         if (!Raylib.IsFontValid(font) || font.GlyphCount == 0)
         {
             Log.Warning($"could not load the font {path}");
@@ -202,8 +206,8 @@ public static class UiFont
         return true;
     }
 
-    /// <summary>The library's font loading, with the glyphs packed <see cref="GlyphPadding"/> apart.</summary>
-    static unsafe Font LoadPadded(string path, int[] codepoints)
+    /// <summary>The library's font loading, with the glyphs packed <paramref name="padding"/> apart.</summary>
+    static unsafe Font LoadPadded(string path, int[] codepoints, int padding)
     {
         byte[] file;
         try
@@ -221,12 +225,12 @@ public static class UiFont
         if (glyphs is null)
             return default;
         Rectangle* cells = null;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &cells, codepoints.Length, BaseSize, GlyphPadding, 0);
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &cells, codepoints.Length, BaseSize, padding, 0);
         var font = new Font
         {
             BaseSize = BaseSize,
             GlyphCount = codepoints.Length,
-            GlyphPadding = GlyphPadding,
+            GlyphPadding = padding,
             Glyphs = glyphs,
             Recs = cells,
             Texture = Raylib.LoadTextureFromImage(atlas),
