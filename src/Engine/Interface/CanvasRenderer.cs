@@ -12,6 +12,8 @@ public static class CanvasRenderer
 {
     public static void Draw(World world)
     {
+        RimsInOnePass = 0;
+        RimsAsCopies = 0;
         var system = world.GetSystem<InterfaceSystem>();
         if (system is null)
             return;
@@ -19,6 +21,8 @@ public static class CanvasRenderer
         if (canvases.Count == 0)
             return;
         UiFont.EnsureLoaded();
+        // Built with the font, whether or not this frame shows a rim, so later frames never compile.
+        OutlineShader.TryGet(out _);
         var screenHeight = world.Input.ScreenSize.Y;
 
         // Whatever the 3D pass queued is drawn under its own settings before ours change.
@@ -57,8 +61,24 @@ public static class CanvasRenderer
         Rlgl.EnableBackfaceCulling();
     }
 
-    /// <summary>Frees the interface's font; the host calls it before closing the window.</summary>
-    public static void Unload() => UiFont.Unload();
+    /// <summary>
+    /// Rims drawn in one pass; off, they are drawn as eight offset copies of the text, the plain
+    /// way the single pass must match.
+    /// </summary>
+    public static bool SinglePassRims { get; set; } = true;
+
+    /// <summary>Labels of the last drawn interface whose rim took one pass.</summary>
+    public static int RimsInOnePass { get; private set; }
+
+    /// <summary>Labels of the last drawn interface whose rim was drawn as eight copies.</summary>
+    public static int RimsAsCopies { get; private set; }
+
+    /// <summary>Frees the interface's font and rim shader; the host calls it before closing the window.</summary>
+    public static void Unload()
+    {
+        OutlineShader.Unload();
+        UiFont.Unload();
+    }
 
     static unsafe void MultiplyMatrix(in Matrix3x2 m)
     {
@@ -266,10 +286,104 @@ public static class CanvasRenderer
         {
             var rim = InterfaceSystem.Multiply(label.OutlineColor, tint);
             rim.A *= colour.A;
-            for (var d = 0; d < OutlineDirections.Length; d++)
-                DrawGlyphs(glyphs, OutlineDirections[d] * label.OutlineWidth, rim, tint, true, pixel);
+            if (SinglePassRims && DrawRim(glyphs, label.OutlineWidth, ToRaylib(rim), pixel))
+                RimsInOnePass++;
+            else
+            {
+                RimsAsCopies++;
+                for (var d = 0; d < OutlineDirections.Length; d++)
+                    DrawGlyphs(glyphs, OutlineDirections[d] * label.OutlineWidth, rim, tint, true, pixel);
+            }
         }
         DrawGlyphs(glyphs, Vector2.Zero, colour, tint, false, pixel);
+    }
+
+    /// <summary>
+    /// The rim in one pass of grown glyph quads (see <see cref="OutlineShader"/>); false, having
+    /// drawn nothing, when the shader is missing or the rim reaches past a glyph's empty margin.
+    /// </summary>
+    static bool DrawRim(List<LaidOutGlyph> glyphs, float width, Raylib_cs.Color rim, float pixel)
+    {
+        if (!OutlineShader.TryGet(out var shader))
+            return false;
+        for (var i = 0; i < glyphs.Count; i++)
+        {
+            var g = glyphs[i];
+            var font = UiFont.FontFor(g.Bold, out _);
+            // The grown quad reads up to its margin and twice the reach beside the glyph; the
+            // neighbour's filtering reaches half a pixel out of it.
+            if (!g.IsBlank && GlyphMargin + 2f * (width * font.BaseSize / g.Size) + 1f >= UiFont.ClearanceOf(g.Bold))
+                return false;
+        }
+        Raylib.BeginShaderMode(shader);
+        for (var i = 0; i < glyphs.Count; i++)
+        {
+            var g = glyphs[i];
+            if (g.IsBlank)
+                continue;
+            var font = UiFont.FontFor(g.Bold, out var fakeBold);
+            var at = new Vector2(g.X, g.Y);
+            var reach = width * font.BaseSize / g.Size;
+            GlyphQuad(font, g.Codepoint, at, g.Size, GlyphMargin + reach, reach, rim);
+            if (fakeBold)
+                GlyphQuad(font, g.Codepoint, at + new Vector2(MathF.Max(pixel, g.Size * 0.02f), 0f), g.Size, GlyphMargin + reach, reach, rim);
+        }
+        Raylib.EndShaderMode();
+        return true;
+    }
+
+    /// <summary>
+    /// Atlas pixels a glyph's quad reaches past the glyph, as the library's own fonts pad: a text
+    /// shrunk by a tween puts several atlas pixels in one screen pixel, and multisampling colours
+    /// a pixel's covered samples from its centre, so a tighter quad would thin such edges.
+    /// </summary>
+    const float GlyphMargin = 4f;
+
+    /// <summary>
+    /// A glyph's quad placed as the library places it, but over its atlas cell grown by
+    /// <paramref name="margin"/> atlas pixels instead of the font's whole padding, which is kept
+    /// wide for the rim's reads and would otherwise only cost fill. The depth carries
+    /// <paramref name="depth"/> for the rim shader.
+    /// </summary>
+    static unsafe void GlyphQuad(Font font, int codepoint, Vector2 at, float size, float margin, float depth, Raylib_cs.Color colour)
+    {
+        var index = Raylib.GetGlyphIndex(font, codepoint);
+        var cell = font.Recs[index];
+        var glyph = font.Glyphs[index];
+        var scale = size / font.BaseSize;
+        var x0 = cell.X - margin;
+        var y0 = cell.Y - margin;
+        var x1 = cell.X + cell.Width + margin;
+        var y1 = cell.Y + cell.Height + margin;
+        var left = at.X + (glyph.OffsetX - margin) * scale;
+        var top = at.Y + (glyph.OffsetY - margin) * scale;
+        var right = left + (x1 - x0) * scale;
+        var bottom = top + (y1 - y0) * scale;
+        float width = font.Texture.Width;
+        float height = font.Texture.Height;
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(font.Texture.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
+        Rlgl.TexCoord2f(x0 / width, y0 / height);
+        Corner(left, top, depth);
+        Rlgl.TexCoord2f(x0 / width, y1 / height);
+        Corner(left, bottom, depth);
+        Rlgl.TexCoord2f(x1 / width, y1 / height);
+        Corner(right, bottom, depth);
+        Rlgl.TexCoord2f(x1 / width, y0 / height);
+        Corner(right, top, depth);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Plain text keeps the library's own depth; only the rim shader reads a depth of its own.</summary>
+    static void Corner(float x, float y, float depth)
+    {
+        if (depth > 0f)
+            Rlgl.Vertex3f(x, y, depth);
+        else
+            Rlgl.Vertex2f(x, y);
     }
 
     /// <summary>
@@ -289,9 +403,10 @@ public static class CanvasRenderer
                 c = ToRaylib(new Color(g.Color.R * tint.R, g.Color.G * tint.G, g.Color.B * tint.B, g.Color.A * colour.A));
             var font = UiFont.FontFor(g.Bold, out var fakeBold);
             var at = new Vector2(g.X + offset.X, g.Y + offset.Y);
-            Raylib.DrawTextCodepoint(font, g.Codepoint, at, g.Size, c);
+            var margin = MathF.Min(GlyphMargin, font.GlyphPadding);
+            GlyphQuad(font, g.Codepoint, at, g.Size, margin, 0f, c);
             if (fakeBold)
-                Raylib.DrawTextCodepoint(font, g.Codepoint, at + new Vector2(MathF.Max(pixel, g.Size * 0.02f), 0f), g.Size, c);
+                GlyphQuad(font, g.Codepoint, at + new Vector2(MathF.Max(pixel, g.Size * 0.02f), 0f), g.Size, margin, 0f, c);
         }
     }
 

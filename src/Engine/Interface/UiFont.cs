@@ -13,6 +13,16 @@ public static class UiFont
     /// <summary>Glyphs are rasterised at this size and scaled; large enough for crisp headings.</summary>
     public const int BaseSize = 64;
 
+    /// <summary>
+    /// Empty atlas pixels round each bold glyph, wider than the library's usual four so a one-pass
+    /// text rim can read that far beside a glyph without reaching its neighbour. Rimmed captions
+    /// are bold; the regular face keeps the usual padding and half the atlas.
+    /// </summary>
+    public const int GlyphPadding = 12;
+
+    /// <summary>The library's own padding round each glyph.</summary>
+    const int UsualPadding = 4;
+
     /// <summary>Where a glyph's baseline lies below the top of its box, in ems.</summary>
     public const float Baseline = 0.8f;
 
@@ -60,6 +70,8 @@ public static class UiFont
     static Font regular;
     static Font bold;
     static bool hasBold;
+    static float regularClearance;
+    static float boldClearance;
     static bool builtIn;
 
     /// <summary>A font is on the graphics card.</summary>
@@ -85,11 +97,11 @@ public static class UiFont
             return;
         var codepoints = Latin1Codepoints();
         var regularPath = FindRegularFont();
-        if (regularPath is not null && TryLoad(regularPath, codepoints, out regular))
+        if (regularPath is not null && TryLoad(regularPath, codepoints, UsualPadding, out regular))
         {
             RegularPath = regularPath;
             var boldPath = FindBoldFont();
-            if (boldPath is not null && TryLoad(boldPath, codepoints, out bold))
+            if (boldPath is not null && TryLoad(boldPath, codepoints, GlyphPadding, out bold))
             {
                 BoldPath = boldPath;
                 hasBold = true;
@@ -101,6 +113,8 @@ public static class UiFont
             regular = Raylib.GetFontDefault();
             builtIn = true;
         }
+        regularClearance = builtIn ? 0f : Clearance(regular);
+        boldClearance = hasBold ? Clearance(bold) : regularClearance;
         IsLoaded = true;
         Generation++;
     }
@@ -118,6 +132,8 @@ public static class UiFont
         bold = default;
         hasBold = false;
         builtIn = false;
+        regularClearance = 0f;
+        boldClearance = 0f;
         RegularPath = null;
         BoldPath = null;
         IsLoaded = false;
@@ -152,12 +168,34 @@ public static class UiFont
         return wantBold && hasBold ? bold : regular;
     }
 
+    /// <summary>
+    /// The fewest empty atlas pixels between any two glyphs of the face: how far beside a glyph one
+    /// may read and still find nothing of another.
+    /// </summary>
+    internal static float ClearanceOf(bool wantBold) => wantBold && hasBold ? boldClearance : regularClearance;
+
+    static unsafe float Clearance(Font font)
+    {
+        var least = float.MaxValue;
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            var a = font.Recs[i];
+            for (var j = i + 1; j < font.GlyphCount; j++)
+            {
+                var b = font.Recs[j];
+                var apart = MathF.Max(MathF.Max(b.X - (a.X + a.Width), a.X - (b.X + b.Width)), MathF.Max(b.Y - (a.Y + a.Height), a.Y - (b.Y + b.Height)));
+                least = MathF.Min(least, apart);
+            }
+        }
+        return MathF.Max(0f, least);
+    }
+
     /// <summary>The built-in font is spaced by the drawing call; a TrueType font carries its own.</summary>
     internal static float Spacing(float size) => builtIn ? size / 10f : 0f;
 
-    static bool TryLoad(string path, int[] codepoints, out Font font)
+    static bool TryLoad(string path, int[] codepoints, int padding, out Font font)
     {
-        font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+        font = LoadPadded(path, codepoints, padding);
         if (!Raylib.IsFontValid(font) || font.GlyphCount == 0)
         {
             Log.Warning($"could not load the font {path}");
@@ -166,6 +204,39 @@ public static class UiFont
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         GpuUploads.Font(font.Texture.Width, font.Texture.Height, 2);
         return true;
+    }
+
+    /// <summary>The library's font loading, with the glyphs packed <paramref name="padding"/> apart.</summary>
+    static unsafe Font LoadPadded(string path, int[] codepoints, int padding)
+    {
+        byte[] file;
+        try
+        {
+            file = File.ReadAllBytes(path);
+        }
+        catch (IOException)
+        {
+            return default;
+        }
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* wanted = codepoints)
+            glyphs = Raylib.LoadFontData(data, file.Length, BaseSize, wanted, codepoints.Length, FontType.Default);
+        if (glyphs is null)
+            return default;
+        Rectangle* cells = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &cells, codepoints.Length, BaseSize, padding, 0);
+        var font = new Font
+        {
+            BaseSize = BaseSize,
+            GlyphCount = codepoints.Length,
+            GlyphPadding = padding,
+            Glyphs = glyphs,
+            Recs = cells,
+            Texture = Raylib.LoadTextureFromImage(atlas),
+        };
+        Raylib.UnloadImage(atlas);
+        return font;
     }
 
     /// <summary>Printable ASCII, Latin-1 and the extras.</summary>

@@ -3,7 +3,7 @@ using Corvel.Engine;
 
 namespace Corvel.DuzuRura.Tests.App;
 
-/// <summary>Reloading the level sends nothing new to the graphics card: its meshes, pictures, fonts and shader are reused.</summary>
+/// <summary>Reloading the level sends nothing new to the graphics card: its meshes, pictures, fonts and shaders are reused.</summary>
 [Collection("Static game state")]
 public sealed class ReloadUploadTests
 {
@@ -50,7 +50,8 @@ public sealed class ReloadUploadTests
         });
 
         Assert.Equal(3, seen.Count);
-        Assert.True(seen[0].Meshes > 0 && seen[0].Shaders == 1 && seen[0].Fonts > 0, $"the first load drew {seen[0]}");
+        // Two shaders: the scene's lighting and the interface's text rims.
+        Assert.True(seen[0].Meshes > 0 && seen[0].Shaders == 2 && seen[0].Fonts > 0, $"the first load drew {seen[0]}");
         Assert.Equal(seen[0], seen[1]);
         Assert.Equal(seen[0], seen[2]);
     }

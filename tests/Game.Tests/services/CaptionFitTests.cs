@@ -9,16 +9,16 @@ namespace Corvel.DuzuRura.Tests.Services;
 [Collection("Static game state")]
 public sealed class CaptionFitTests
 {
-    static void StartShippedGame(World world)
+    internal static void StartShippedGame(World world)
     {
         SceneCatalog.RegisterAll(world.Scenes);
         world.Scenes.LoadNow(GameScenes.Game);
     }
 
-    const string ServedTime = "2026-12-24T18:00:00+00:00";
+    internal const string ServedTime = "2026-12-24T18:00:00+00:00";
 
     /// <summary>A first start against a time server, so the calendar opens on day 1 by itself.</summary>
-    static void Reset(LoopbackTimeServer server)
+    internal static void Reset(LoopbackTimeServer server)
     {
         StaticState.ResetAll();
         Store.Use(KeyValueStore.InMemory());
@@ -26,7 +26,7 @@ public sealed class CaptionFitTests
         TimeEndpoint.Address = server.Address;
     }
 
-    static bool Started =>
+    internal static bool Started =>
         GameManager.gameState == GameState.Playing && LevelManager.inst is not null && ShootTextManager.inst is not null &&
         DailyRewardsManagerScript.instance is { IsClaimable: true };
 
