@@ -32,10 +32,9 @@ public sealed class JumpPadTests
         g.Input.Drag(ShippedGame.FingerStart, ShippedGame.DragEndFor(spot), 24);
         var gone = g.Host.RunUntil(() =>
         {
-            if (ball.IsDestroyed)
+            if (TemplatePool.IsGone(ball.SceneObject))
             {
-                // Where it stood in the frame that took it away.
-                flight.LastSeen = ball.Transform.Position;
+                // Where it stood when last in play: a ball taken away is parked off the court at once.
                 flight.GoneAt = g.Host.SimulatedSeconds;
                 return true;
             }

@@ -1,0 +1,14 @@
+namespace Corvel.Engine;
+
+/// <summary>
+/// A component on a pooled copy that keeps state of its own across uses: it hears when the copy is
+/// parked (to let go of what its life started) and when it is taken again (to start as a fresh copy).
+/// </summary>
+public interface IPooledPart
+{
+    /// <summary>The copy has just been parked: out of play from now on.</summary>
+    void OnParked();
+
+    /// <summary>The copy has just been taken again, at its new place, before the taker sets it going.</summary>
+    void OnTaken();
+}
