@@ -57,8 +57,9 @@ public sealed class TemplatePool(Template template)
             body.AngularVelocity = Vector3.Zero;
         }
         bodies.Clear();
-        copy.Transform.Position = ParkingPlace + new Vector3(copy.Bay * ParkingGap, 0f, row);
+        // Its parts hear of it where it was taken away, before it leaves for the parking place.
         copy.Parked();
+        copy.Transform.Position = ParkingPlace + new Vector3(copy.Bay * ParkingGap, 0f, row);
         parked.Push(copy);
     }
 
