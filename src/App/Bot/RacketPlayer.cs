@@ -15,6 +15,8 @@ internal sealed class RacketPlayer(World world, SyntheticInput input)
 
     readonly List<SlideToRoateRacket> rackets = [];
     BallHolderValues? swipedFor;
+    // Which use of that ball: a ball taken away comes back to the spot as a new one.
+    int swipedLife;
 
     public int Swipes { get; private set; }
 
@@ -42,9 +44,11 @@ internal sealed class RacketPlayer(World world, SyntheticInput input)
     {
         if (racket.IsSwinging)
             return true;
-        if (swipedFor == ball || Camera.Main is not { } camera)
+        var life = TemplatePool.LifeOf(ball.SceneObject);
+        if ((swipedFor == ball && swipedLife == life) || Camera.Main is not { } camera)
             return false;
         swipedFor = ball;
+        swipedLife = life;
         var screen = camera.WorldToScreenPoint(racket.Transform.Position);
         var from = new Vector2(screen.X, screen.Y);
         // Alternate the two swings.

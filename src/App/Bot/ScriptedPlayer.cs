@@ -32,6 +32,8 @@ internal sealed class ScriptedPlayer(World world, SyntheticInput input)
     bool counted;
     bool endWon;
     BallHolderValues? thrown;
+    // Which use of the thrown ball: a ball taken away comes back to the spot as a new one.
+    int thrownLife;
     int idleFrames;
     int waitingFrames;
     // Frames a ready ball has waited for an aim that lands for sure (a goal whose motion cannot be
@@ -166,6 +168,7 @@ internal sealed class ScriptedPlayer(World world, SyntheticInput input)
         var move = aim - launcher.target.Transform.Position;
         var pixels = new Vector2(move.X, move.Z) / launcher.speedmodifire;
         thrown = ball;
+        thrownLife = TemplatePool.LifeOf(ball.SceneObject);
         var start = OnScreenStart(pixels);
         input.Drag(start, start + pixels, DragFrames);
         input.Wait(2);
@@ -177,7 +180,7 @@ internal sealed class ScriptedPlayer(World world, SyntheticInput input)
     /// </summary>
     bool ReadyToDrag(BallHolderValues ball)
     {
-        if (ball == thrown && ++waitingFrames < 60)
+        if (ball == thrown && TemplatePool.LifeOf(ball.SceneObject) == thrownLife && ++waitingFrames < 60)
             return false;
         if (keys.TryTap())
             return false;
@@ -216,6 +219,7 @@ internal sealed class ScriptedPlayer(World world, SyntheticInput input)
         }
         unaimedFrames = 0;
         thrown = ball;
+        thrownLife = TemplatePool.LifeOf(ball.SceneObject);
         input.Drag(FingerStart, FingerStart + drag, DragFrames);
         input.Wait(2);
     }

@@ -5,8 +5,9 @@ namespace Corvel.Engine;
 /// <summary>
 /// Copies of one template kept for reuse, so that something made and thrown away many times a
 /// minute builds nothing in steady play. A copy handed back is parked out of sight, far below the
-/// court, with the body on its root made kinematic and still so that nothing falls or wakes; it
-/// stays active, as switching it off and on would rebuild its physics. <see cref="Take"/> brings a
+/// court, with the body on its root made kinematic and still so that nothing falls or wakes, and
+/// untagged so that nothing looking for its kind finds it; it stays active, as switching it off and
+/// on would rebuild its physics. Its <see cref="IPooledPart"/> components hear of each park and take. <see cref="Take"/> brings a
 /// parked copy to where it is wanted (its bodies still kinematic: the taker sets them going), or
 /// builds a new one when none is parked.
 /// </summary>
@@ -32,12 +33,12 @@ public sealed class TemplatePool(Template template)
         {
             if (copy.IsDestroyed)
                 continue;
-            copy.Taken();
             copy.Transform.SetPositionAndRotation(position, rotation);
+            copy.Taken();
             return copy.SceneObject;
         }
         var made = Template.Instantiate(position, rotation, parent);
-        made.AddComponent(new PooledCopy { Pool = this, Bay = built++ });
+        made.AddComponent(new PooledCopy { Pool = this, Bay = built++, HomeTag = made.Tag });
         return made;
     }
 
@@ -56,6 +57,8 @@ public sealed class TemplatePool(Template template)
             body.AngularVelocity = Vector3.Zero;
         }
         bodies.Clear();
+        // Its parts hear of it where it was taken away, before it leaves for the parking place.
+        copy.Parked();
         copy.Transform.Position = ParkingPlace + new Vector3(copy.Bay * ParkingGap, 0f, row);
         parked.Push(copy);
     }
@@ -73,6 +76,12 @@ public sealed class TemplatePool(Template template)
         else
             SceneObject.Destroy(target, delay);
     }
+
+    /// <summary>Which use of its copy <paramref name="target"/> is in; 0 for something not pooled.</summary>
+    public static int LifeOf(SceneObject? target) => target?.GetComponent<PooledCopy>()?.Life ?? 0;
+
+    /// <summary>Whether the use of <paramref name="target"/> noted as <paramref name="life"/> is over: taken away, or taken again since.</summary>
+    public static bool IsGoneSince(SceneObject? target, int life) => IsGone(target) || LifeOf(target) != life;
 
     /// <summary>Whether <paramref name="target"/> has been taken away: destroyed, or parked in its pool.</summary>
     public static bool IsGone(SceneObject? target) =>

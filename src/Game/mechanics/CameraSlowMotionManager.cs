@@ -27,6 +27,8 @@ public sealed class CameraSlowMotionManager : Behaviour
     public static CameraSlowMotionManager? inst;
     public bool IsSlowMoStarted;
     public float speedMod = 1f;
+    // The use of the followed ball this follow is about; a reused ball's next throw is not it.
+    int followedLife;
 
     static CameraSlowMotionManager() => StaticState.Register(static () => inst = null);
 
@@ -51,6 +53,7 @@ public sealed class CameraSlowMotionManager : Behaviour
         Time.TimeScale = 0.5f;
         Time.FixedDeltaTime = Time.TimeScale * 0.01f;
         ObjectToFollow = obj;
+        followedLife = TemplatePool.LifeOf(obj);
         IsSlowMoStarted = true;
         // A follow that takes over from another starts level, not from the other's turn.
         if (cameraa is not null)
@@ -63,7 +66,7 @@ public sealed class CameraSlowMotionManager : Behaviour
     {
         if (!IsSlowMoStarted)
             return;
-        if (ObjectToFollow is null or { IsDestroyed: true })
+        if (ObjectToFollow is null || TemplatePool.IsGoneSince(ObjectToFollow, followedLife))
         {
             StopSlowMo();
             return;
@@ -81,7 +84,7 @@ public sealed class CameraSlowMotionManager : Behaviour
         yield return Wait.Seconds(time);
         if (cameraa is not null)
             cameraa.Transform.Position = oldcamerapos;
-        SceneObject.Destroy(ObjectToFollow);
+        RetireFollowed();
     }
 
     /// <summary>Puts the camera back at rest and takes the followed ball away; the half speed stays until the next level.</summary>
@@ -92,7 +95,13 @@ public sealed class CameraSlowMotionManager : Behaviour
             cameraa.Transform.Position = oldcamerapos;
             cameraa.Transform.EulerAngles = RestingAngles;
         }
-        SceneObject.Destroy(ObjectToFollow);
+        RetireFollowed();
         IsSlowMoStarted = false;
+    }
+
+    void RetireFollowed()
+    {
+        if (!TemplatePool.IsGoneSince(ObjectToFollow, followedLife))
+            TemplatePool.Retire(ObjectToFollow);
     }
 }

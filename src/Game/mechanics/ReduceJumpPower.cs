@@ -15,6 +15,6 @@ public sealed class ReduceJumpPower : Behaviour
     {
         if (other.Tag != "Ball" || target is null)
             return;
-        BallLob.Start(other, target.Transform.Position, LobHeight, LobSeconds)?.OnComplete(() => Destroy(other));
+        BallLob.Start(other, target.Transform.Position, LobHeight, LobSeconds)?.OnComplete(() => TemplatePool.Retire(other));
     }
 }

@@ -17,23 +17,19 @@ public sealed class ShadowManager : Behaviour
             inst = null;
     }
 
-    public void DesrtroyAll() => DestroyAllOf(shadows);
+    /// <summary>Hides the shadows of earlier thrown balls; each comes back with its ball when that ball is used again.</summary>
+    public void DesrtroyAll() => HideAllOf(shadows);
 
     /// <summary>Takes away the shadows of earlier machine balls. The machine throws the same balls again, so their shadows are hidden rather than destroyed, to come back with their balls.</summary>
-    public void DesrtroyAll_MachineBall()
+    public void DesrtroyAll_MachineBall() => HideAllOf(shadows_machineball);
+
+    static void HideAllOf(List<SceneObject> list)
     {
-        foreach (var shadow in shadows_machineball)
+        foreach (var shadow in list)
         {
             if (!shadow.IsDestroyed)
                 shadow.SetActive(false);
         }
-        shadows_machineball.Clear();
-    }
-
-    static void DestroyAllOf(List<SceneObject> list)
-    {
-        foreach (var shadow in list)
-            SceneObject.Destroy(shadow);
         list.Clear();
     }
 }

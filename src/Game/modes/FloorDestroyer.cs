@@ -11,7 +11,8 @@ public sealed class FloorDestroyer : Behaviour
 
     static void TakeAway(SceneObject other)
     {
-        if (other.Tag.Contains("Ball", StringComparison.Ordinal))
-            Destroy(other, Delay);
+        // A ball parked out of the volume and already back on the spot is not the one that fell.
+        if (other.Tag.Contains("Ball", StringComparison.Ordinal) && other.GetComponent<BallHolderValues>() is not { isReady: true })
+            TemplatePool.Retire(other, Delay);
     }
 }

@@ -6,7 +6,7 @@ using Corvel.Engine;
 /// for real (weight, a solid skin, no longer waiting), the next ball is asked for shortly after, and
 /// a ball still about after a while is a miss the crowd and the referee react to.
 /// </summary>
-public abstract class BallLauncher : Behaviour
+public abstract class BallLauncher : Behaviour, IPooledPart
 {
     /// <summary>The ball waits for its throw; false from the launch on.</summary>
     public bool isReady = true;
@@ -21,6 +21,8 @@ public abstract class BallLauncher : Behaviour
     readonly Action croudMissedBallSound;
     // From the throw until the ball supply has been asked for the next ball.
     bool nextBallPending;
+    TimerHandle nextBallTimer;
+    TimerHandle missTimer;
 
     protected BallLauncher(float nextBallDelay, float lastBallDelay, float destroyBallDelay)
     {
@@ -75,8 +77,8 @@ public abstract class BallLauncher : Behaviour
             delay = lastBallDelay;
         }
         nextBallPending = true;
-        Invoke(askForNextBall, delay);
-        Invoke(croudMissedBallSound, destroyBallDelay);
+        nextBallTimer = Invoke(askForNextBall, delay);
+        missTimer = Invoke(croudMissedBallSound, destroyBallDelay);
     }
 
     void AskForNextBall()
@@ -98,22 +100,31 @@ public abstract class BallLauncher : Behaviour
             Log.Error("CrowdRandomEmojes error", e);
         }
         ShootTextManager.inst?.ShowRefereeFailWords();
-        try
-        {
-            Destroy(GetComponent<CreateShadowAndFollowThis>()?.CreatedShadow);
-        }
-        catch (Exception)
-        {
-            // Shadows are cosmetic.
-        }
-        Destroy(SceneObject);
+        TemplatePool.Retire(SceneObject);
     }
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => Gone();
+
+    public virtual void OnParked()
+    {
+        CancelInvoke(missTimer);
+        if (nextBallPending)
+            CancelInvoke(nextBallTimer);
+        Gone();
+    }
+
+    public virtual void OnTaken()
+    {
+        isReady = true;
+        nextBallPending = false;
+    }
+
+    void Gone()
     {
         // Its timer goes with the ball: a ball taken away before its ask was due (a pad lobs it off
         // the court) asks now, unless a goal took it and asked already.
         if (nextBallPending && !NewBallController2.isHittedTheCup)
             AskForNextBall();
+        nextBallPending = false;
     }
 }

@@ -25,6 +25,8 @@ public sealed class BallManager : Behaviour
     public int BallsTextCounter = 5;
 
     int shownBallsTextCounter = int.MinValue;
+    // The thrown balls of this level's template, reused throw after throw.
+    TemplatePool? balls;
     readonly Action showEndLevelUI;
 
     static BallManager() => StaticState.Register(static () => inst = null);
@@ -63,7 +65,7 @@ public sealed class BallManager : Behaviour
         BallsTextCounter = ThrowsLeftWithBallOnSpot;
         UpdateBallCounter();
         if (ball is { IsDestroyed: false })
-            Destroy(ball.SceneObject);
+            TemplatePool.Retire(ball.SceneObject);
         basketManager?.SpawnBallsOnStart(ballCounter);
         // The ball on the spot is a gift on top of the level's count: N balls allow N + 1 throws.
         ball = SpawnOnSpot();
@@ -118,7 +120,9 @@ public sealed class BallManager : Behaviour
     {
         if (ballPrefab is null)
             return null;
-        var obj = ballPrefab.Instantiate(startPos, Quaternion.Identity);
+        if (balls?.Template != ballPrefab)
+            balls = new TemplatePool(ballPrefab);
+        var obj = balls.Take(startPos, Quaternion.Identity);
         return obj.GetComponent<BallHolderValues>() ?? obj.AddComponent<BallHolderValues>();
     }
 
@@ -211,7 +215,7 @@ public sealed class BallManager : Behaviour
                 i += 1;
                 MultiColorCounter += 1;
                 if (ball is { IsDestroyed: false })
-                    Destroy(ball.SceneObject);
+                    TemplatePool.Retire(ball.SceneObject);
             }
             else
             {
@@ -228,7 +232,7 @@ public sealed class BallManager : Behaviour
         {
             MultiColorCounter += 1;
             if (ball is { IsDestroyed: false })
-                Destroy(ball.SceneObject);
+                TemplatePool.Retire(ball.SceneObject);
         }
         else if (allThreeIn)
         {
@@ -243,7 +247,7 @@ public sealed class BallManager : Behaviour
     void Colour(int index, bool withTag)
     {
         var s = SetUpLoadedLevel.inst;
-        if (s is null || ball is not { IsDestroyed: false })
+        if (s is null || ball is null || TemplatePool.IsGone(ball.SceneObject))
             return;
         var obj = ball.SceneObject;
         if (withTag)

@@ -39,6 +39,13 @@ public sealed class Controller : BallLauncher
 
     protected override void Awake() => rb = GetComponent<Rigidbody>();
 
+    /// <summary>Reused, the ball waits as a new one, with no press of its last throw.</summary>
+    public override void OnTaken()
+    {
+        base.OnTaken();
+        press.Forget();
+    }
+
     protected override void Update()
     {
         if (BallHolderValues.IsInLockerScene || !isReady)

@@ -104,7 +104,7 @@ public sealed class Cup : Behaviour
             BallManager.inst?.SpawnBall();
         }
 
-        Destroy(ball);
+        TemplatePool.Retire(ball);
         try
         {
             ShadowManager.inst?.DesrtroyAll();

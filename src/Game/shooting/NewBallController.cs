@@ -54,6 +54,15 @@ public sealed class NewBallController : BallLauncher
         }
     }
 
+    /// <summary>Reused, the ball waits as a new one: no press of its last throw, no line, the preview decided afresh.</summary>
+    public override void OnTaken()
+    {
+        base.OnTaken();
+        press.Forget();
+        preview = null;
+        lineVisuale?.SceneObject.SetActive(false);
+    }
+
     /// <summary>
     /// The line teaches this launcher, so it counts the levels played with it rather than all levels:
     /// a player meeting it late still gets the help. A level counts when the player first presses to

@@ -38,6 +38,7 @@ public sealed class NewBallController2 : Behaviour
     readonly Action croudMissedBallSound;
     readonly Action recoverStrandedBall;
     BallHolderValues? strandedBall;
+    int strandedLife;
     // Only a press this ball saw may move its aim or throw it, else the release would throw with an
     // aim the player never set.
     readonly OwnPress press = new();
@@ -46,7 +47,7 @@ public sealed class NewBallController2 : Behaviour
     readonly List<NextBallRequest> nextBallRequests = new(4);
     // Each throw's own ball, in throw order (every throw waits the same delay): its miss feedback
     // removes that ball and no other, however quickly the next throws follow.
-    readonly Queue<SceneObject> thrownBalls = new();
+    readonly Queue<ThrownBall> thrownBalls = new();
 
     static NewBallController2() => StaticState.Register(static () =>
     {
@@ -383,6 +384,7 @@ public sealed class NewBallController2 : Behaviour
             if (holder is not null)
             {
                 strandedBall = holder;
+                strandedLife = TemplatePool.LifeOf(holder.SceneObject);
                 Invoke(recoverStrandedBall, destroyBallDelay);
             }
             return;
@@ -402,19 +404,22 @@ public sealed class NewBallController2 : Behaviour
         {
             Log.Error("ShadowManager ", e);
         }
-        nextBallRequests.Add(new NextBallRequest(ballManagerContainer, Invoke(nextBallDue, 2f)));
+        var life = TemplatePool.LifeOf(ballManagerContainer);
+        nextBallRequests.Add(new NextBallRequest(ballManagerContainer, life, Invoke(nextBallDue, 2f)));
         if (ballManagerContainer is not null)
-            thrownBalls.Enqueue(ballManagerContainer);
+            thrownBalls.Enqueue(new ThrownBall(ballManagerContainer, life));
         Invoke(croudMissedBallSound, destroyBallDelay);
     }
 
     /// <summary>The thrown ball is still the current one long after its throw: nothing else will bring the next.</summary>
     void RecoverStrandedBall()
     {
+        if (strandedBall is not null && TemplatePool.IsGoneSince(strandedBall.SceneObject, strandedLife))
+            strandedBall = null;
         if (strandedBall is not null && BallManager.inst is { } supply && supply.ball == strandedBall && !strandedBall.isReady)
             supply.SpawnBall();
         if (strandedBall is not null)
-            RemoveMissedBall(strandedBall.SceneObject);
+            RemoveMissedBall(new ThrownBall(strandedBall.SceneObject, strandedLife));
         strandedBall = null;
     }
 
@@ -432,7 +437,7 @@ public sealed class NewBallController2 : Behaviour
         for (var i = nextBallRequests.Count - 1; i >= 0; i--)
         {
             var request = nextBallRequests[i];
-            if (request.Ball is not { IsDestroyed: true })
+            if (request.Ball is null || !TemplatePool.IsGoneSince(request.Ball, request.Life))
                 continue;
             nextBallRequests.RemoveAt(i);
             CancelInvoke(request.Timer);
@@ -464,21 +469,16 @@ public sealed class NewBallController2 : Behaviour
         ShootTextManager.inst?.ShowRefereeFailWords();
     }
 
-    readonly record struct NextBallRequest(SceneObject? Ball, TimerHandle Timer);
+    readonly record struct NextBallRequest(SceneObject? Ball, int Life, TimerHandle Timer);
+
+    /// <summary>A thrown ball and the use of it that was thrown: a reused ball's later throw is another.</summary>
+    readonly record struct ThrownBall(SceneObject Ball, int Life);
 
     /// <summary>Takes a missed ball and its shadow off the court, unless it is still the ball in play.</summary>
-    void RemoveMissedBall(SceneObject missed)
+    void RemoveMissedBall(ThrownBall missed)
     {
-        if (missed.IsDestroyed || missed == ballManagerContainer)
-            return;
-        try
-        {
-            SceneObject.Destroy(missed.GetComponent<CreateShadowAndFollowThis>()?.CreatedShadow);
-            SceneObject.Destroy(missed);
-        }
-        catch (Exception e)
-        {
-            Log.Error("old ball ", e);
-        }
+        // Its shadow is parked with it.
+        if (!TemplatePool.IsGoneSince(missed.Ball, missed.Life) && missed.Ball != ballManagerContainer)
+            TemplatePool.Retire(missed.Ball);
     }
 }

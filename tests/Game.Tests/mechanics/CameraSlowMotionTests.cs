@@ -21,7 +21,7 @@ public sealed class CameraSlowMotionTests
         {
             var thrown = ShippedGame.ReadyBall!;
             game.Throw(ShippedGame.DragEndFor(game.NearestGoal()));
-            Assert.True(game.Host.RunUntil(() => thrown.IsDestroyed, 240), "an early throw missed its cup");
+            Assert.True(game.Host.RunUntil(() => TemplatePool.IsGone(thrown.SceneObject), 240), "an early throw missed its cup");
             Assert.True(game.WaitForReadyBall(4), "no ball after an early score");
         }
         var ball = ShippedGame.ReadyBall!;
@@ -58,7 +58,7 @@ public sealed class CameraSlowMotionTests
         Assert.True(SlowMotion.IsSlowMoStarted);
         var followed = 0;
         var turned = 0f;
-        while (!ball.IsDestroyed && followed < 600)
+        while (!TemplatePool.IsGone(ball.SceneObject) && followed < 600)
         {
             var fromBall = CameraTransform.Position - ball.Transform.Position;
             Assert.InRange(fromBall.Length(), 3.3f, 3.5f);
@@ -89,7 +89,7 @@ public sealed class CameraSlowMotionTests
         last.SceneObject.SetActive(false);
         var due = MathF.Max(1f, flight + 0.5f);
 
-        Assert.True(game.Host.RunUntil(() => ball.IsDestroyed, HeadlessHost.FramesFor(2 * due + 1)), "the missed ball stayed");
+        Assert.True(game.Host.RunUntil(() => TemplatePool.IsGone(ball.SceneObject), HeadlessHost.FramesFor(2 * due + 1)), "the missed ball stayed");
         Assert.InRange(Time.TimeSinceStart - thrownAt, due - 0.02f, due + 0.05f);
         game.Host.Step();
         AssertCameraAtRest();
@@ -119,6 +119,6 @@ public sealed class CameraSlowMotionTests
 
         // One frame of turning at half speed: a twelfth of a degree.
         Assert.True(Quaternion.Dot(CameraTransform.Rotation, GameView.CameraRotation) > 0.99999f, $"camera turned to {CameraTransform.EulerAngles}");
-        Assert.False(first.IsDestroyed);
+        Assert.False(TemplatePool.IsGone(first));
     }
 }

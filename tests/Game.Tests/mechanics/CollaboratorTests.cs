@@ -80,7 +80,7 @@ public sealed class CollaboratorTests
         world.Swipe(600f);
         world.Host.Step();
 
-        Assert.True(old.IsDestroyed);
+        Assert.False(old.ActiveSelf);
         Assert.Same(own.CreatedShadow, Assert.Single(ShadowManager.inst.shadows));
     }
 }

@@ -13,6 +13,18 @@ public sealed class JumpPadTests
 
     static ReduceJumpPower ThePad(ShippedGame g) => Assert.Single(g.Host.World.FindAll<ReduceJumpPower>());
 
+    /// <summary>Notes where its ball was when taken off the court, before the ball leaves for its pool.</summary>
+    sealed class WhereTakenAway : Behaviour, IPooledPart
+    {
+        public Vector3? At;
+
+        public void OnParked() => At = Transform.Position;
+
+        public void OnTaken()
+        {
+        }
+    }
+
     /// <summary>A ball on the court, followed frame by frame from its throw until it is gone.</summary>
     sealed class Flight
     {
@@ -29,13 +41,15 @@ public sealed class JumpPadTests
         var body = ball.GetComponent<Rigidbody>()!;
         var flight = new Flight();
         var flying = false;
+        var takenAway = ball.GetComponent<WhereTakenAway>() ?? ball.SceneObject.AddComponent(new WhereTakenAway());
+        takenAway.At = null;
         g.Input.Drag(ShippedGame.FingerStart, ShippedGame.DragEndFor(spot), 24);
         var gone = g.Host.RunUntil(() =>
         {
-            if (ball.IsDestroyed)
+            if (TemplatePool.IsGone(ball.SceneObject))
             {
                 // Where it stood in the frame that took it away.
-                flight.LastSeen = ball.Transform.Position;
+                flight.LastSeen = takenAway.At ?? ball.Transform.Position;
                 flight.GoneAt = g.Host.SimulatedSeconds;
                 return true;
             }

@@ -88,7 +88,7 @@ public sealed class JumperTests
         var last = ball.Transform.Position;
         Assert.True(g.Host.RunUntil(() =>
         {
-            if (ball.IsDestroyed)
+            if (TemplatePool.IsGone(ball.SceneObject))
                 return true;
             last = ball.Transform.Position;
             top = MathF.Max(top, last.Y);

@@ -30,9 +30,9 @@ public sealed class ShadowTests
 
         Assert.Equal(ball.Transform.Position, shadow.Transform.Position);
         Assert.Same(shadow, Assert.Single(ShadowManager.inst!.shadows));
-        Assert.True(game.Host.RunUntil(() => ball.IsDestroyed, 240), "the ball missed its cup");
+        Assert.True(game.Host.RunUntil(() => TemplatePool.IsGone(ball.SceneObject), 240), "the ball missed its cup");
         game.Host.Step();
-        Assert.True(shadow.IsDestroyed);
+        Assert.False(shadow.ActiveSelf);
         Assert.Empty(ShadowManager.inst.shadows);
     }
 

@@ -45,7 +45,7 @@ public sealed class BallHandOverTests
         var cups = game.CupsLeft;
         game.Throw(end);
         Assert.False(second.isReady);
-        Assert.True(game.Host.RunUntil(() => second.IsDestroyed, 240), "the fresh throw missed its cup");
+        Assert.True(game.Host.RunUntil(() => TemplatePool.IsGone(second.SceneObject), 240), "the fresh throw missed its cup");
         Assert.Equal(cups - 1, game.CupsLeft);
     }
 
@@ -87,7 +87,7 @@ public sealed class BallHandOverTests
         game.Throw(ShippedGame.DragEndFor(pad.Transform.Position));
         var released = game.Host.SimulatedSeconds;
 
-        Assert.True(game.Host.RunUntil(() => thrown.IsDestroyed, HeadlessHost.FramesFor(3)), "the pad did not take the ball away");
+        Assert.True(game.Host.RunUntil(() => TemplatePool.IsGone(thrown.SceneObject), HeadlessHost.FramesFor(3)), "the pad did not take the ball away");
         // The pad's lob ends before the throw's own ask would come, so the next ball is the pad's doing.
         Assert.True(game.Host.SimulatedSeconds - released < 1.9, $"the ball went {game.Host.SimulatedSeconds - released:0.00} s after its throw");
         Assert.True(game.Host.RunUntil(() => ShippedGame.ReadyBall is not null, 3), "the next ball did not come when the pad took the thrown one");
@@ -107,7 +107,7 @@ public sealed class BallHandOverTests
         var first = ShippedGame.ReadyBall!;
         game.Throw(ShippedGame.DragEndFor(game.NearestGoal()));
         var firstReleased = game.Host.SimulatedSeconds;
-        Assert.True(game.Host.RunUntil(() => first.IsDestroyed, 240), "the first throw missed its cup");
+        Assert.True(game.Host.RunUntil(() => TemplatePool.IsGone(first.SceneObject), 240), "the first throw missed its cup");
         Assert.True(game.WaitForReadyBall(1), "the cup did not bring the next ball");
         var second = ShippedGame.ReadyBall!;
 

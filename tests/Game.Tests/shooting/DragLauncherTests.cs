@@ -133,7 +133,7 @@ public sealed class DragLauncherTests
         // Hard to the left, far from both cups.
         Assert.True(Drag(g, launcher, new Vector2(-260f, 180f)));
         var thrownAt = g.Host.SimulatedSeconds;
-        Assert.True(g.Host.RunUntil(() => ball.IsDestroyed, HeadlessHost.FramesFor(7)), "the missed ball stayed");
+        Assert.True(g.Host.RunUntil(() => TemplatePool.IsGone(ball.SceneObject), HeadlessHost.FramesFor(7)), "the missed ball stayed");
 
         Assert.InRange(g.Host.SimulatedSeconds - thrownAt, launcher.destroyBallDelay - 0.02, launcher.destroyBallDelay + 0.05);
         Assert.Equal(1, ShownFailWords(g));

@@ -184,7 +184,7 @@ public sealed class LauncherTests
         Assert.All(world.Line.createdDots, d => Assert.False(d.ActiveSelf));
         Assert.Equal(GameWorld.LaunchSpot, world.Target.Transform.Position);
 
-        Assert.True(world.Host.RunUntil(() => thrown.IsDestroyed, 120));
+        Assert.True(world.Host.RunUntil(() => TemplatePool.IsGone(thrown.SceneObject), 120));
 
         Assert.True(NewBallController2.isHittedTheCup);
         Assert.Equal(2, world.Game.CupsLeft);
@@ -211,10 +211,10 @@ public sealed class LauncherTests
         world.Host.RunUntil(() => world.BallSupply.ballCounter < 3, 400);
         Assert.InRange(world.Host.SimulatedSeconds - released, 1.95, 2.1);
         Assert.Same(thrown.SceneObject, world.Launcher.old_ball);
-        Assert.False(thrown.IsDestroyed);
+        Assert.False(TemplatePool.IsGone(thrown.SceneObject));
         Assert.Empty(world.ShotWords.Transform.Children);
 
-        world.Host.RunUntil(() => thrown.IsDestroyed, 400);
+        world.Host.RunUntil(() => TemplatePool.IsGone(thrown.SceneObject), 400);
         Assert.InRange(world.Host.SimulatedSeconds - released, 5.95, 6.1);
         Assert.Equal("MISS", ShootTextManager.inst!.Target!.Text);
         Assert.Equal(1, world.Game.CupsLeft);

@@ -16,7 +16,7 @@ public sealed class PlayThroughTests
         {
             var thrown = world.BallSupply.ball!;
             world.Swipe(600f, sideways);
-            Assert.True(world.Host.RunUntil(() => thrown.IsDestroyed, 120), $"the throw {sideways} px sideways missed");
+            Assert.True(world.Host.RunUntil(() => TemplatePool.IsGone(thrown.SceneObject), 120), $"the throw {sideways} px sideways missed");
         }
 
         Assert.Equal(0, world.Game.CupsLeft);
@@ -59,7 +59,7 @@ public sealed class PlayThroughTests
         var ball = world.BallSupply.ball!;
         world.Swipe(450f, sideways: 120f);
         var hash = 0.0;
-        for (var frame = 0; frame < 90 && !ball.IsDestroyed; frame++)
+        for (var frame = 0; frame < 90 && !TemplatePool.IsGone(ball.SceneObject); frame++)
         {
             world.Host.Step();
             var p = ball.Transform.Position;

@@ -24,7 +24,7 @@ public sealed class ThrowRecoveryTests
         game.Host.RunFrames(30);
 
         Assert.False(thrown.isReady);
-        Assert.True(game.Host.RunUntil(() => thrown.IsDestroyed, 240), "the Space throw missed its cup");
+        Assert.True(game.Host.RunUntil(() => TemplatePool.IsGone(thrown.SceneObject), 240), "the Space throw missed its cup");
         Assert.Equal(1, game.CupsLeft);
         Assert.True(game.WaitForReadyBall(4), $"no next ball: state {GameManager.gameState}, balls left {ShippedGame.BallSupply!.ballCounter}");
     }
@@ -36,21 +36,23 @@ public sealed class ThrowRecoveryTests
         var counter = ShippedGame.BallSupply!.ballCounterText!;
         // Seven balls on top of the one on the spot.
         Assert.Equal("8", counter.Text);
-        var thrown = new List<SceneObject>();
+        // Each throw's ball and which use of it was thrown: a ball taken away comes back for a later throw.
+        var thrown = new List<(SceneObject Ball, int Life)>();
         // Far out on the right, where no goal stands.
         var wide = ShippedGame.FingerStart + new Vector2(480f, 160f);
 
         for (var i = 0; i < 5; i++)
         {
             Assert.True(game.WaitForReadyBall(4), $"no ball for throw {i + 1}");
-            thrown.Add(ShippedGame.ReadyBall!.SceneObject);
+            var ball = ShippedGame.ReadyBall!.SceneObject;
+            thrown.Add((ball, TemplatePool.LifeOf(ball)));
             game.Throw(wide);
         }
         Assert.True(game.WaitForReadyBall(4));
         game.Host.RunSeconds(7);
 
         Assert.Equal(4, game.CupsLeft);
-        Assert.All(thrown, ball => Assert.True(ball.IsDestroyed, $"a missed ball still lies at {ball.Transform.Position}"));
+        Assert.All(thrown, shot => Assert.True(TemplatePool.IsGoneSince(shot.Ball, shot.Life), $"a missed ball still lies at {shot.Ball.Transform.Position}"));
         Assert.Equal("3", counter.Text);
     }
 
