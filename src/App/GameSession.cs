@@ -130,7 +130,9 @@ internal sealed class GameSession(RunOptions options, TextWriter output, TextWri
             ScreenshotPath = options.ScreenshotPath,
             Uncapped = timings is not null,
             Timings = timings,
-            PauseOnFocusLoss = timings is null,
+            // A run bounded in time or frames is a measurement or a script: what else is on the screen must
+            // not pause it, or its seconds would run out on a splash that never ended.
+            PauseOnFocusLoss = timings is null && options.Seconds is null && options.Frames is null,
             Startup = options.ReportStartup ? new StartupTimer(GameScenes.Game, output.WriteLine) : null,
         });
         host.FocusLost += store.Save;

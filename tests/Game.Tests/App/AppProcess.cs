@@ -13,6 +13,8 @@ internal static class AppProcess
 
     public static string? XvfbRun => FindOnPath("xvfb-run");
 
+    public static string? Xdotool => FindOnPath("xdotool");
+
     /// <summary>Runs the game, or with <paramref name="program"/> another program built beside the tests (a file name such as "compare.dll").</summary>
     public static (int ExitCode, string Output, string Error) Run(IEnumerable<string> args, bool needsDisplay, Action<IDictionary<string, string?>>? environment = null, TimeSpan? timeout = null, string? program = null)
     {

@@ -49,9 +49,8 @@ public sealed class WindowRunTests
         using var data = new TemporaryDirectory();
         var png = Path.Combine(data.Path, "first.png");
 
-        // The run ends well after the splash would on an idle machine, so one busy enough to take seconds over the
-        // first load still reaches the level and shows it settled.
-        var (code, output, error) = AppProcess.Run(["--reset", "--report-startup", "--seconds", "15", "--screenshot", png, "--data-dir", data.Path], needsDisplay: true);
+        // The run ends seconds after the splash would on an idle machine, so a busy one still reaches the level and shows it settled.
+        var (code, output, error) = AppProcess.Run(["--reset", "--report-startup", "--seconds", "8", "--screenshot", png, "--data-dir", data.Path], needsDisplay: true);
 
         Assert.True(code == 0, error);
         var line = output.Split('\n').SingleOrDefault(l => l.StartsWith("startup: first frame", StringComparison.Ordinal));
@@ -64,6 +63,36 @@ public sealed class WindowRunTests
         // What the player got to once the splash had gone: level 1's red cup in the middle of the court.
         var cup = Screenshot.PixelAt(png, 270, 560);
         Assert.True(cup.R > 150 && cup.G < 80 && cup.B < 90, $"level 1's red cup should stand in the middle of the court, found {cup}");
+    }
+
+    [FocusFact]
+    public void A_run_bounded_in_seconds_keeps_going_while_another_window_holds_the_focus()
+    {
+        // Paused by the lost focus, the splash would never end and the seconds would run out on it.
+        using var measured = new TemporaryDirectory();
+        using var other = new TemporaryDirectory();
+        const string Script = """
+            dotnet "$1" --reset --seconds 30 --data-dir "$3" >/dev/null 2>&1 &
+            thief=$!
+            dotnet "$1" --reset --report-startup --seconds 5 --data-dir "$2" >"$2/out.txt" 2>&1 &
+            run=$!
+            while kill -0 $run 2>/dev/null; do
+              w=$(xdotool search --pid $thief 2>/dev/null | tail -1)
+              [ -n "$w" ] && xdotool windowfocus "$w" 2>/dev/null
+              sleep 0.1
+            done
+            kill $thief 2>/dev/null
+            wait $run
+            """;
+        var start = new System.Diagnostics.ProcessStartInfo("bash") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-c", Script, "bash", AppProcess.AppPath, measured.Path, other.Path })
+            start.ArgumentList.Add(a);
+        using var process = System.Diagnostics.Process.Start(start)!;
+        Assert.True(process.WaitForExit(TimeSpan.FromMinutes(2)), "the run did not end");
+
+        var output = File.ReadAllText(Path.Combine(measured.Path, "out.txt"));
+        Assert.True(process.ExitCode == 0, output);
+        Assert.Contains("startup: first frame", output);
     }
 
     [Theory]
