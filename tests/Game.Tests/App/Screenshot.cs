@@ -2,9 +2,29 @@ using Raylib_cs;
 
 namespace Corvel.DuzuRura.Tests.App;
 
-/// <summary>Reads pixels of a saved PNG (decoding needs no window).</summary>
+/// <summary>Reads pixels of a saved PNG (decoding needs no window), or of the open window's picture.</summary>
 internal static class Screenshot
 {
+    /// <summary>The open window's picture as drawn so far this frame, row by row from the top.</summary>
+    public static (Raylib_cs.Color[] Pixels, int Width, int Height) OfWindow()
+    {
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var pixels = new Raylib_cs.Color[image.Width * image.Height];
+            for (var y = 0; y < image.Height; y++)
+            {
+                for (var x = 0; x < image.Width; x++)
+                    pixels[y * image.Width + x] = Raylib.GetImageColor(image, x, y);
+            }
+            return (pixels, image.Width, image.Height);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
     public static Raylib_cs.Color PixelAt(string path, int x, int yFromTop)
     {
         var image = Raylib.LoadImage(path);

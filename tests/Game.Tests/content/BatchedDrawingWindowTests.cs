@@ -206,21 +206,8 @@ public sealed class BatchedDrawingWindowTests
 
         public static Picture OfScreen(int drawCalls, int meshesDrawn)
         {
-            var image = Raylib.LoadImageFromScreen();
-            try
-            {
-                var pixels = new Raylib_cs.Color[image.Width * image.Height];
-                for (var y = 0; y < image.Height; y++)
-                {
-                    for (var x = 0; x < image.Width; x++)
-                        pixels[y * image.Width + x] = Raylib.GetImageColor(image, x, y);
-                }
-                return new Picture(pixels, image.Width, image.Height, drawCalls, meshesDrawn);
-            }
-            finally
-            {
-                Raylib.UnloadImage(image);
-            }
+            var (pixels, width, height) = Screenshot.OfWindow();
+            return new Picture(pixels, width, height, drawCalls, meshesDrawn);
         }
 
         public int DistinctColours()

@@ -109,23 +109,6 @@ public sealed class TextRimWindowTests
         static bool Near(Raylib_cs.Color a, Raylib_cs.Color b) =>
             Math.Abs(a.R - b.R) <= Tolerance && Math.Abs(a.G - b.G) <= Tolerance && Math.Abs(a.B - b.B) <= Tolerance;
 
-        public static Picture OfScreen()
-        {
-            var image = Raylib.LoadImageFromScreen();
-            try
-            {
-                var pixels = new Raylib_cs.Color[image.Width * image.Height];
-                for (var y = 0; y < image.Height; y++)
-                {
-                    for (var x = 0; x < image.Width; x++)
-                        pixels[y * image.Width + x] = Raylib.GetImageColor(image, x, y);
-                }
-                return new Picture(pixels);
-            }
-            finally
-            {
-                Raylib.UnloadImage(image);
-            }
-        }
+        public static Picture OfScreen() => new(Screenshot.OfWindow().Pixels);
     }
 }
