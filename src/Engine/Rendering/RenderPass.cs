@@ -8,7 +8,8 @@ namespace Corvel.Engine;
 /// The window's 3D drawing for one camera: the mirrored projection, opaque meshes, blob shadows,
 /// then see-through things farthest first. Solid meshes go through the lighting shader grouped by
 /// material and mesh: every copy of one mesh in one material is one instanced call, with each
-/// copy's matrix read from its transform that frame, so moving things keep moving. See-through
+/// copy's matrix read from its transform that frame, so moving things keep moving; the frame's
+/// matrices go to the card together, and solid meshes wholly outside the view are left out. See-through
 /// meshes are drawn one call each in their order; ribbons, sprites, shadows and particles are
 /// camera-facing quads batched by the library. Everything it needs is made on the first frame,
 /// so a frame allocates nothing.
