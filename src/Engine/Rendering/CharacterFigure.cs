@@ -24,7 +24,8 @@ public static class CharacterFigure
         Part(head, "EyeLeft", eye, eyes, new Vector3(-0.062f, 0.03f, 0.148f));
         Part(head, "EyeRight", eye, eyes, new Vector3(0.062f, 0.03f, 0.148f));
 
-        // Limb meshes hang below their own origin, which is the joint they turn about.
+        // Limb meshes hang below their own origin, which is the joint they turn about. Limbs are thin
+        // on screen, so a dozen segments round them as well as two dozen, at a third of the vertices.
         var arm = Meshes.Capsule(0.065f, 0.6f, 4, 12).Transformed(Matrix4x4.CreateTranslation(0f, -0.27f, 0f), "Arm");
         Part(root, "ArmLeft", arm, skin, new Vector3(-0.29f, 1.28f, 0f)).Transform.LocalEulerAngles = new Vector3(0f, 0f, -8f);
         Part(root, "ArmRight", arm, skin, new Vector3(0.29f, 1.28f, 0f)).Transform.LocalEulerAngles = new Vector3(0f, 0f, 8f);
