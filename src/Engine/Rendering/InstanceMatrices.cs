@@ -8,8 +8,8 @@ namespace Corvel.Engine;
 /// from frame to frame. The whole frame's matrices go up in a single write before the first
 /// draw, while the card holds no draw of this frame yet: writing into a buffer that queued draws
 /// still read would make the software driver finish those draws first. Each instanced call then
-/// points its mesh's copy attribute at its own stretch of the buffer. Making, filling and deleting
-/// a buffer for every call, as the library's own instanced draw does, costs more than the draw.
+/// points its mesh's copy attribute at its own stretch of the buffer, where the library's own
+/// instanced draw would make, fill and delete a buffer for every call.
 /// </summary>
 internal sealed unsafe class InstanceMatrices
 {
