@@ -115,6 +115,8 @@ internal sealed class LitShader
     readonly int shininess;
     readonly int doubleSided;
     Material? current;
+    Raylib_cs.Color diffuse;
+    bool diffuseSent;
 
     LitShader(Raylib_cs.Shader shader)
     {
@@ -169,6 +171,7 @@ internal sealed class LitShader
     {
         // A material may have changed since the last frame: send its settings afresh.
         current = null;
+        diffuseSent = false;
         Set(lightDirection, Vector3.Normalize(light.Direction));
         Set(lightColor, Rgb(light.Color) * light.Intensity);
         Set(skyAmbient, Rgb(light.SkyAmbient));
@@ -187,6 +190,42 @@ internal sealed class LitShader
         Set(shininess, material.Shininess);
         Set(doubleSided, material.DoubleSided ? 1f : 0f);
     }
+
+    /// <summary>The camera's view and projection for the instanced variant, once a frame, and its texture on the first slot.</summary>
+    public unsafe void SetViewProjection(Matrix4x4 viewProjection)
+    {
+        Raylib_cs.Raylib.SetShaderValueMatrix(Shader, Shader.Locs[(int)Raylib_cs.ShaderLocationIndex.MatrixMvp], viewProjection);
+        Raylib_cs.Raylib.SetShaderValue(Shader, Shader.Locs[(int)Raylib_cs.ShaderLocationIndex.MapAlbedo], 0, Raylib_cs.ShaderUniformDataType.Int);
+    }
+
+    /// <summary>
+    /// Draws <paramref name="count"/> copies of <paramref name="mesh"/> with the instanced variant, their matrices
+    /// from <paramref name="first"/> on in <paramref name="copies"/>, coloured and textured by the material's first map.
+    /// </summary>
+    public unsafe void DrawInstanced(Raylib_cs.Mesh mesh, Raylib_cs.Material material, InstanceMatrices copies, int first, int count)
+    {
+        var map = material.Maps[(int)Raylib_cs.MaterialMapIndex.Albedo];
+        Raylib_cs.Rlgl.EnableShader(Shader.Id);
+        if (!diffuseSent || !Same(map.Color, diffuse))
+        {
+            var values = stackalloc float[4] { map.Color.R / 255f, map.Color.G / 255f, map.Color.B / 255f, map.Color.A / 255f };
+            Raylib_cs.Rlgl.SetUniform(Shader.Locs[(int)Raylib_cs.ShaderLocationIndex.ColorDiffuse], values, (int)Raylib_cs.ShaderUniformDataType.Vec4, 1);
+            diffuse = map.Color;
+            diffuseSent = true;
+        }
+        Raylib_cs.Rlgl.EnableVertexArray(mesh.VaoId);
+        copies.Bind(Shader.Locs[(int)Raylib_cs.ShaderLocationIndex.MatrixModel], first);
+        Raylib_cs.Rlgl.ActiveTextureSlot(0);
+        Raylib_cs.Rlgl.EnableTexture(map.Texture.Id);
+        Raylib_cs.Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
+        Raylib_cs.Rlgl.DisableTexture();
+        Raylib_cs.Rlgl.DisableVertexArray();
+        Raylib_cs.Rlgl.DisableVertexBufferElement();
+        Raylib_cs.Rlgl.DisableShader();
+    }
+
+    // The library's colour has no typed equality: Equals would box.
+    static bool Same(Raylib_cs.Color a, Raylib_cs.Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
 
     public void Unload() => Raylib_cs.Raylib.UnloadShader(Shader);
 

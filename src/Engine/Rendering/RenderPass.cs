@@ -8,7 +8,8 @@ namespace Corvel.Engine;
 /// The window's 3D drawing for one camera: the mirrored projection, opaque meshes, blob shadows,
 /// then see-through things farthest first. Solid meshes go through the lighting shader grouped by
 /// material and mesh: every copy of one mesh in one material is one instanced call, with each
-/// copy's matrix read from its transform that frame, so moving things keep moving. See-through
+/// copy's matrix read from its transform that frame, so moving things keep moving; the frame's
+/// matrices go to the card together, and solid meshes wholly outside the view are left out. See-through
 /// meshes are drawn one call each in their order; ribbons, sprites, shadows and particles are
 /// camera-facing quads batched by the library. Everything it needs is made on the first frame,
 /// so a frame allocates nothing.
@@ -26,7 +27,7 @@ internal sealed unsafe class RenderPass
     readonly LitShader? litInstanced;
     Raylib_cs.Material material;
     readonly uint whiteTexture;
-    Matrix4x4[] instances = new Matrix4x4[64];
+    readonly InstanceMatrices copies = new();
     int drawCalls;
     int meshesDrawn;
     int[] particleOrder = new int[64];
@@ -53,13 +54,15 @@ internal sealed unsafe class RenderPass
     {
         lit?.Unload();
         litInstanced?.Unload();
+        copies.Unload();
         // Not UnloadMaterial: it would free the shared default texture and textures the cache owns.
         Rl.MemFree(material.Maps);
         GpuMesh.UnloadAll();
     }
 
     /// <param name="instancing">Off draws every solid mesh in a call of its own, for comparing pictures.</param>
-    public void Render(World world, Camera camera, bool instancing)
+    /// <param name="cullUnseen">Off draws the solid meshes the camera cannot see as well, for comparing pictures.</param>
+    public void Render(World world, Camera camera, bool instancing, bool cullUnseen)
     {
         var t = camera.Transform;
         cameraPosition = t.Position;
@@ -87,7 +90,9 @@ internal sealed unsafe class RenderPass
             var light = Light.For(world);
             lit?.SetFrame(light, cameraPosition);
             litInstanced?.SetFrame(light, cameraPosition);
-            queue.Build(world, cameraPosition, cameraForward);
+            // Copies bring their own model matrix, so the instanced shader's mvp is the camera's alone, the same all frame.
+            litInstanced?.SetViewProjection(Raylib_cs.Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
+            queue.Build(world, cameraPosition, cameraForward, view * projection, cullUnseen);
             DrawOpaque(instancing && litInstanced is not null);
             DrawShadows(light.ShadowStrength);
             DrawTransparent();
@@ -95,7 +100,7 @@ internal sealed unsafe class RenderPass
         }
         finally
         {
-            RenderStats.Publish(drawCalls, meshesDrawn);
+            RenderStats.Publish(drawCalls, meshesDrawn, queue.Culled);
             Flush();
             Rlgl.EnableDepthMask();
             Rlgl.SetCullFace(CullBack);
@@ -114,18 +119,13 @@ internal sealed unsafe class RenderPass
         meshesDrawn++;
     }
 
-    /// <summary>Every copy in <paramref name="batch"/> (one mesh, one material) in a single call.</summary>
-    void DrawInstanced(ReadOnlySpan<MeshDraw> batch, LitShader shader)
+    /// <summary>Every copy in <paramref name="batch"/> (one mesh, one material) in a single call, its matrices from <paramref name="first"/> on.</summary>
+    void DrawInstanced(ReadOnlySpan<MeshDraw> batch, int first, LitShader shader)
     {
         Flush();
         var gpu = GpuMesh.For(batch[0].Mesh);
         Use(batch[0].Material ?? Plain, shader);
-        if (instances.Length < batch.Length)
-            instances = new Matrix4x4[Math.Max(batch.Length, instances.Length * 2)];
-        for (var i = 0; i < batch.Length; i++)
-            instances[i] = Matrix4x4.Transpose(batch[i].Renderer.Transform.LocalToWorldMatrix);
-        fixed (Matrix4x4* first = instances)
-            Rl.DrawMeshInstanced(gpu.Handle, material, first, batch.Length);
+        shader.DrawInstanced(gpu.Handle, material, copies, first, batch.Length);
         drawCalls++;
         meshesDrawn += batch.Length;
     }
@@ -232,12 +232,20 @@ internal sealed unsafe class RenderPass
     void DrawOpaque(bool instancing)
     {
         var meshes = queue.OpaqueMeshes;
+        if (instancing)
+        {
+            // Every copy's matrix goes up at once, before the first draw of the frame.
+            copies.Clear();
+            for (var i = 0; i < meshes.Length; i++)
+                copies.Add(meshes[i].Renderer.Transform.LocalToWorldMatrix);
+            copies.Upload();
+        }
         for (var start = 0; start < meshes.Length;)
         {
             var end = start + 1;
             while (end < meshes.Length && meshes[end].SharesBatchWith(meshes[start]))
                 end++;
-            DrawBatch(meshes[start..end], instancing);
+            DrawBatch(meshes[start..end], start, instancing);
             start = end;
         }
         var others = queue.OpaqueOthers;
@@ -245,12 +253,12 @@ internal sealed unsafe class RenderPass
             DrawGuarded(others[i]);
     }
 
-    void DrawBatch(ReadOnlySpan<MeshDraw> batch, bool instancing)
+    void DrawBatch(ReadOnlySpan<MeshDraw> batch, int firstCopy, bool instancing)
     {
         try
         {
             if (instancing && batch.Length > 1)
-                DrawInstanced(batch, litInstanced!);
+                DrawInstanced(batch, firstCopy, litInstanced!);
             else
             {
                 for (var i = 0; i < batch.Length; i++)

@@ -1,9 +1,9 @@
 namespace Corvel.Engine;
 
-/// <summary>What the window's last drawn frame cost in mesh draws: how many calls went to the graphics card and how many meshes they drew.</summary>
+/// <summary>What the window's last drawn frame cost in mesh draws: how many calls went to the graphics card, how many meshes they drew and how many were left out unseen.</summary>
 public static class RenderStats
 {
-    static RenderStats() => StaticState.Register(static () => (MeshDrawCalls, MeshesDrawn) = (0, 0));
+    static RenderStats() => StaticState.Register(static () => (MeshDrawCalls, MeshesDrawn, MeshesCulled) = (0, 0, 0));
 
     /// <summary>Mesh draw calls of the last frame; a call drawing many copies of one mesh counts once.</summary>
     public static int MeshDrawCalls { get; private set; }
@@ -11,8 +11,12 @@ public static class RenderStats
     /// <summary>Meshes the last frame drew, each copy counted.</summary>
     public static int MeshesDrawn { get; private set; }
 
-    internal static void Publish(int drawCalls, int meshesDrawn)
+    /// <summary>Solid meshes the last frame left out because they lay wholly outside the camera's view.</summary>
+    public static int MeshesCulled { get; private set; }
+
+    internal static void Publish(int drawCalls, int meshesDrawn, int meshesCulled)
     {
+        MeshesCulled = meshesCulled;
         MeshDrawCalls = drawCalls;
         MeshesDrawn = meshesDrawn;
     }

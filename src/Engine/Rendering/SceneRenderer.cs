@@ -15,6 +15,12 @@ public static class SceneRenderer
     /// </summary>
     public static bool Instancing { get; set; } = true;
 
+    /// <summary>
+    /// Leaves out solid meshes wholly outside the camera's view (on by default); off draws them too,
+    /// the same picture at a higher cost.
+    /// </summary>
+    public static bool Culling { get; set; } = true;
+
     /// <summary>Clears to the main camera's background and draws every live renderer of the world; without a camera it only clears.</summary>
     public static void Draw(World world)
     {
@@ -26,7 +32,7 @@ public static class SceneRenderer
         }
         Raylib_cs.Raylib.ClearBackground(RenderColor.From(camera.Background with { A = 1f }));
         pass ??= new RenderPass();
-        pass.Render(world, camera, Instancing);
+        pass.Render(world, camera, Instancing, Culling);
     }
 
     /// <summary>Frees the shader and every mesh on the graphics card; call before the window closes.</summary>

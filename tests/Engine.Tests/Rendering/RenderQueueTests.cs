@@ -26,7 +26,7 @@ public sealed class RenderQueueTests
         var solid = Mesh("solid", new Vector3(0f, 0f, 20f), new Material(Color.Red));
         var solidLine = Place(new LineRenderer { Positions = { Vector3.Zero, Vector3.One } }, Vector3.Zero);
 
-        queue.Build(host.World, Eye, Vector3.UnitZ);
+        Build(Eye, Vector3.UnitZ);
 
         Assert.Equal([solid], OpaqueMeshes());
         Assert.Equal([solidLine], queue.OpaqueOthers);
@@ -40,10 +40,10 @@ public sealed class RenderQueueTests
         var b = Place(new SpriteRenderer(), new Vector3(-5f, 0f, 0f));
         var c = Place(new SpriteRenderer(), new Vector3(0f, 0f, 0f));
 
-        queue.Build(host.World, new Vector3(-20f, 0f, 0f), Vector3.UnitX);
+        Build(new Vector3(-20f, 0f, 0f), Vector3.UnitX);
         Assert.Equal([a, c, b], Transparent());
 
-        queue.Build(host.World, new Vector3(20f, 0f, 0f), -Vector3.UnitX);
+        Build(new Vector3(20f, 0f, 0f), -Vector3.UnitX);
         Assert.Equal([b, c, a], Transparent());
     }
 
@@ -52,11 +52,11 @@ public sealed class RenderQueueTests
     {
         var paint = new Material(Color.White);
         var renderer = Mesh("cup", Vector3.Zero, paint);
-        queue.Build(host.World, Eye, Vector3.UnitZ);
+        Build(Eye, Vector3.UnitZ);
         Assert.Contains(renderer, OpaqueMeshes());
 
         paint.Color = paint.Color.WithAlpha(0.4f);
-        queue.Build(host.World, Eye, Vector3.UnitZ);
+        Build(Eye, Vector3.UnitZ);
 
         Assert.DoesNotContain(renderer, OpaqueMeshes());
         Assert.Equal([renderer], Transparent());
@@ -76,12 +76,12 @@ public sealed class RenderQueueTests
 
         var otherHost = new HeadlessHost();
         Mesh("elsewhere", Vector3.Zero, null);
-        queue.Build(host.World, Eye, Vector3.UnitZ);
+        Build(Eye, Vector3.UnitZ);
 
         Assert.Equal([shown], OpaqueMeshes());
 
         switchedOff.Enabled = true;
-        queue.Build(host.World, Eye, Vector3.UnitZ);
+        Build(Eye, Vector3.UnitZ);
         Assert.Equal([shown, switchedOff], OpaqueMeshes());
         _ = otherHost;
     }
@@ -102,7 +102,7 @@ public sealed class RenderQueueTests
         var stand = Place(new MeshRenderer { Mesh = shirt, ShadowOnly = true, CastShadow = true, Material = red }, Vector3.Zero);
         Place(new MeshRenderer { Material = blue }, Vector3.Zero);
 
-        queue.Build(host.World, Eye, Vector3.UnitZ);
+        Build(Eye, Vector3.UnitZ);
 
         // Red shirts, red heads, blue shirts: each run one material and one mesh, each in listing order.
         Assert.Equal([fans[0], fans[4], fans[1], fans[3], fans[5], fans[7], fans[2], fans[6]], OpaqueMeshes());
@@ -123,7 +123,7 @@ public sealed class RenderQueueTests
         var glass = Mesh("glass", Vector3.One, new Material(Color.White.WithAlpha(0.3f)));
         glass.CastShadow = true;
 
-        queue.Build(host.World, Eye, Vector3.UnitZ);
+        Build(Eye, Vector3.UnitZ);
 
         Assert.Equal([caster, glass], queue.ShadowCasters);
     }
@@ -136,17 +136,65 @@ public sealed class RenderQueueTests
             Mesh("solid " + i, new Vector3(i, 0f, 0f), null).CastShadow = true;
             Place(new SpriteRenderer(), new Vector3(0f, 0f, i));
         }
-        queue.Build(host.World, Eye, Vector3.UnitZ);
+        Build(Eye, Vector3.UnitZ);
 
         var allocated = SteadyAllocation.Measure(() =>
         {
             for (var frame = 0; frame < 50; frame++)
-                queue.Build(host.World, Eye + new Vector3(frame, 0f, 0f), Vector3.UnitZ);
+                Build(Eye + new Vector3(frame, 0f, 0f), Vector3.UnitZ);
         });
 
         Assert.Equal(0L, allocated);
         Assert.Equal(100, queue.TransparentCount);
     }
+
+    [Theory]
+    // In front, at the centre and across the left and right edges.
+    [InlineData(0f, 0f, 10f, true)]
+    [InlineData(-4.2f, 0f, 10f, true)]
+    [InlineData(4.2f, 0f, 10f, true)]
+    // A box whose side just reaches into the view still counts.
+    [InlineData(6.2f, 0f, 10f, true)]
+    // Beyond the left or right edge, above the top, behind the camera, past the far plane.
+    [InlineData(-8f, 0f, 10f, false)]
+    [InlineData(8f, 0f, 10f, false)]
+    [InlineData(0f, 10f, 10f, false)]
+    [InlineData(0f, 0f, -3f, false)]
+    [InlineData(0f, 0f, 60f, false)]
+    public void ASolidMeshIsLeftOutOnlyWhenItsBoxLiesWhollyOutsideTheView(float x, float y, float z, bool drawn)
+    {
+        // A camera at the origin looking along +z, 60 degrees high and as wide, far plane at 50; the box is 2 across.
+        var view = Matrix4x4.CreateLookAt(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY);
+        var viewProjection = view * ViewProjection.Projection(60f, 1f, 0.1f, 50f);
+        var box = Mesh("box", new Vector3(x, y, z), null);
+        box.Transform.LocalScale = new Vector3(2f, 2f, 2f);
+
+        queue.Build(host.World, Vector3.Zero, Vector3.UnitZ, viewProjection, culling: true);
+        Assert.Equal(drawn ? [box] : [], OpaqueMeshes());
+        Assert.Equal(drawn ? 0 : 1, queue.Culled);
+
+        queue.Build(host.World, Vector3.Zero, Vector3.UnitZ, viewProjection, culling: false);
+        Assert.Equal([box], OpaqueMeshes());
+        Assert.Equal(0, queue.Culled);
+    }
+
+    [Fact]
+    public void ATurnedMeshIsJudgedByWhereItsTurnedBoxReaches()
+    {
+        var view = Matrix4x4.CreateLookAt(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY);
+        var viewProjection = view * ViewProjection.Projection(60f, 1f, 0.1f, 50f);
+        // A long thin board beside the view: lying along z it stays out, turned across x it reaches in.
+        var board = Place(new MeshRenderer { Mesh = Meshes.Box(0.2f, 0.2f, 10f) }, new Vector3(-9f, 0f, 10f));
+
+        queue.Build(host.World, Vector3.Zero, Vector3.UnitZ, viewProjection, culling: true);
+        Assert.Empty(OpaqueMeshes());
+
+        board.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        queue.Build(host.World, Vector3.Zero, Vector3.UnitZ, viewProjection, culling: true);
+        Assert.Equal([board], OpaqueMeshes());
+    }
+
+    void Build(Vector3 eye, Vector3 forward) => queue.Build(host.World, eye, forward, Matrix4x4.Identity, culling: false);
 
     List<MeshRenderer> OpaqueMeshes()
     {

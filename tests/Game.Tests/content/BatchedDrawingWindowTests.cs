@@ -10,6 +10,7 @@ namespace Corvel.DuzuRura.Tests.Content;
 /// <summary>
 /// The stadium drawn in a real window with copies of a mesh grouped into single calls: few calls,
 /// every mesh still drawn, the same picture as one call per mesh, and a crowd that keeps moving.
+/// Meshes the camera cannot see are left out, and the picture stays the same to the pixel.
 /// </summary>
 [Collection("Static game state")]
 public sealed class BatchedDrawingWindowTests
@@ -57,17 +58,20 @@ public sealed class BatchedDrawingWindowTests
         finally
         {
             SceneRenderer.Instancing = true;
+            SceneRenderer.Culling = true;
         }
         Assert.True(done, $"level {level} never got ready to play in the window");
     }
 
-    /// <summary>The 3D picture of this very frame, drawn again with or without grouped calls.</summary>
-    static Picture Draw(World world, bool instancing)
+    /// <summary>The 3D picture of this very frame, drawn again with or without grouped calls, and with or without leaving out what the camera cannot see.</summary>
+    static Picture Draw(World world, bool instancing, bool culling = true)
     {
         SceneRenderer.Instancing = instancing;
+        SceneRenderer.Culling = culling;
         SceneRenderer.Draw(world);
-        var picture = Picture.OfScreen(RenderStats.MeshDrawCalls, RenderStats.MeshesDrawn);
+        var picture = Picture.OfScreen(RenderStats.MeshDrawCalls, RenderStats.MeshesDrawn, RenderStats.MeshesCulled);
         SceneRenderer.Instancing = true;
+        SceneRenderer.Culling = true;
         return picture;
     }
 
@@ -82,7 +86,7 @@ public sealed class BatchedDrawingWindowTests
         (Picture Batched, Picture OneEach, int Live)? seen = null;
         InWindow(level, world =>
         {
-            seen = (Draw(world, instancing: true), Draw(world, instancing: false), LiveMeshes(world));
+            seen = (Draw(world, instancing: true), Draw(world, instancing: false, culling: false), LiveMeshes(world));
             return true;
         });
 
@@ -91,7 +95,9 @@ public sealed class BatchedDrawingWindowTests
         Assert.True(live > 150, $"only {live} meshes in the stadium");
         Assert.Equal(live, oneEach.MeshesDrawn);
         Assert.Equal(live, oneEach.DrawCalls);
-        Assert.Equal(live, batched.MeshesDrawn);
+        Assert.Equal(0, oneEach.MeshesCulled);
+        // Every mesh is either drawn or left out as unseen, never lost.
+        Assert.Equal(live, batched.MeshesDrawn + batched.MeshesCulled);
         Assert.InRange(batched.DrawCalls, 10, 60);
     }
 
@@ -112,6 +118,28 @@ public sealed class BatchedDrawingWindowTests
         // Rounding may differ at a few edges; a copy in the wrong place changes thousands of pixels.
         var differing = batched.PixelsDifferingFrom(oneEach, tolerance: 24);
         Assert.True(differing < batched.Width * batched.Height / 500, $"{differing} pixels differ between the batched and the one-call-each picture");
+    }
+
+    [DisplayTheory]
+    [InlineData(1, false)]
+    [InlineData(12, false)]
+    [InlineData(21, false)]
+    [InlineData(21, true)]
+    public void LeavingOutWhatTheCameraCannotSeeKeepsThePictureToThePixel(int level, bool instancing)
+    {
+        (Picture Culled, Picture All)? seen = null;
+        InWindow(level, world =>
+        {
+            seen = (Draw(world, instancing, culling: true), Draw(world, instancing, culling: false));
+            return true;
+        });
+
+        var (culled, all) = seen!.Value;
+        Assert.True(culled.DistinctColours() > 200, "the picture is nearly flat");
+        // The stands reach wider than a portrait screen: a good part of the crowd is out of sight.
+        Assert.True(culled.MeshesCulled > 20, $"only {culled.MeshesCulled} meshes were left out");
+        Assert.Equal(all.MeshesDrawn, culled.MeshesDrawn + culled.MeshesCulled);
+        Assert.Equal(0, culled.PixelsDifferingFrom(all, tolerance: 0));
     }
 
     [DisplayFact]
@@ -190,8 +218,9 @@ public sealed class BatchedDrawingWindowTests
     {
         readonly Raylib_cs.Color[] pixels;
 
-        Picture(Raylib_cs.Color[] pixels, int width, int height, int drawCalls, int meshesDrawn)
+        Picture(Raylib_cs.Color[] pixels, int width, int height, int drawCalls, int meshesDrawn, int meshesCulled)
         {
+            MeshesCulled = meshesCulled;
             this.pixels = pixels;
             Width = width;
             Height = height;
@@ -203,11 +232,12 @@ public sealed class BatchedDrawingWindowTests
         public int Height { get; }
         public int DrawCalls { get; }
         public int MeshesDrawn { get; }
+        public int MeshesCulled { get; }
 
-        public static Picture OfScreen(int drawCalls, int meshesDrawn)
+        public static Picture OfScreen(int drawCalls, int meshesDrawn, int meshesCulled)
         {
             var (pixels, width, height) = Screenshot.OfWindow();
-            return new Picture(pixels, width, height, drawCalls, meshesDrawn);
+            return new Picture(pixels, width, height, drawCalls, meshesDrawn, meshesCulled);
         }
 
         public int DistinctColours()

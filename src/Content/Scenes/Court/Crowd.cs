@@ -28,8 +28,9 @@ public sealed class Crowd
 
     readonly Material[] shirts = [.. Shirts.Select((c, i) => new Material(c, "fan shirt " + i) { Shininess = 0.1f })];
     readonly Material[] skins = [.. Skins.Select((c, i) => new Material(c, "fan skin " + i) { Shininess = 0.1f })];
-    readonly Mesh body = Meshes.Capsule(0.2f, 0.62f, 4, 10);
-    readonly Mesh head = Meshes.Sphere(0.14f, 8, 12);
+    // A fan is a few pixels across: more segments would look the same and only add vertices to shade.
+    readonly Mesh body = Meshes.Capsule(0.2f, 0.62f, 3, 8);
+    readonly Mesh head = Meshes.Sphere(0.14f, 6, 10);
     readonly List<Animator> fans = [];
 
     /// <summary>Every fan's animator, row by row.</summary>
