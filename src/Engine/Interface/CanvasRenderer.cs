@@ -14,6 +14,8 @@ public static class CanvasRenderer
     {
         RimsInOnePass = 0;
         RimsAsCopies = 0;
+        ImagesDrawn = 0;
+        ImagesCut = 0;
         var system = world.GetSystem<InterfaceSystem>();
         if (system is null)
             return;
@@ -23,7 +25,8 @@ public static class CanvasRenderer
         UiFont.EnsureLoaded();
         // Built with the font, whether or not this frame shows a rim, so later frames never compile.
         OutlineShader.TryGet(out _);
-        var screenHeight = world.Input.ScreenSize.Y;
+        var screen = world.Input.ScreenSize;
+        var screenHeight = screen.Y;
 
         // Whatever the 3D pass queued is drawn under its own settings before ours change.
         Rlgl.DrawRenderBatchActive();
@@ -46,10 +49,14 @@ public static class CanvasRenderer
                 // The element's own frame: origin at its top-left corner, y down, in reference pixels.
                 var local = new Matrix3x2(1f, 0f, 0f, -1f, node.Rect.X, node.Rect.YMax);
                 var frame = local * node.ToCanvas * toScreen;
+                // A picture lies inside its rectangle; text may spill out of it, so only pictures are judged by it.
+                var image = node.Image is not null && !OffScreen(frame, node.Rect, screen) ? node.Image : null;
+                if (image is null && node.Label is null && node.Graphic is null)
+                    continue;
                 Rlgl.PushMatrix();
                 MultiplyMatrix(frame);
-                if (node.Image is not null)
-                    DrawImage(node.Image, node.Rect, node.Tint, node.Alpha);
+                if (image is not null)
+                    DrawImage(image, node.Rect, node.Tint, node.Alpha, frame);
                 if (node.Label is not null)
                     DrawLabel(node.Label, node.Rect, node.Tint, node.Alpha, pixel);
                 Rlgl.PopMatrix();
@@ -72,6 +79,18 @@ public static class CanvasRenderer
 
     /// <summary>Labels of the last drawn interface whose rim was drawn as eight copies.</summary>
     public static int RimsAsCopies { get; private set; }
+
+    /// <summary>Pictures the last drawn interface sent to the card.</summary>
+    public static int ImagesDrawn { get; private set; }
+
+    /// <summary>Of those, pictures drawn over only the part of their rectangle where their sprite shows.</summary>
+    public static int ImagesCut { get; private set; }
+
+    /// <summary>
+    /// Full pictures cut to the part of their sprite that shows; off, they are drawn over their
+    /// whole rectangle, the plain way the cut must match.
+    /// </summary>
+    public static bool TrimPictures { get; set; } = true;
 
     /// <summary>Frees the interface's font and rim shader; the host calls it before closing the window.</summary>
     public static void Unload()
@@ -96,21 +115,76 @@ public static class CanvasRenderer
         Rlgl.MultMatrixf(columns);
     }
 
-    static void DrawImage(UiImage image, Rect rect, Color tint, float alpha)
+    /// <summary>Whether the element's rectangle, through its frame, misses the screen altogether or has no area there.</summary>
+    static bool OffScreen(in Matrix3x2 frame, Rect rect, Vector2 screen)
+    {
+        var a = Vector2.Transform(Vector2.Zero, frame);
+        var b = Vector2.Transform(new Vector2(rect.Width, 0f), frame);
+        var c = Vector2.Transform(new Vector2(0f, rect.Height), frame);
+        var d = Vector2.Transform(new Vector2(rect.Width, rect.Height), frame);
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        return max.X <= 0f || max.Y <= 0f || min.X >= screen.X || min.Y >= screen.Y || max.X - min.X <= 0f || max.Y - min.Y <= 0f;
+    }
+
+    static void DrawImage(UiImage image, Rect rect, Color tint, float alpha, in Matrix3x2 frame)
     {
         var colour = InterfaceSystem.Multiply(image.Color, tint);
         colour.A *= alpha;
         if (colour.A <= 0.001f || image.FillAmount <= 0f)
             return;
         var area = image.DrawRect(rect);
+        if (area.Width <= 0f || area.Height <= 0f)
+            return;
         var x0 = area.X - rect.X;
         var y0 = rect.YMax - area.YMax;
-        var texture = image.Sprite is null ? Rlgl.GetTextureIdDefault() : TextureCache.Get(image.Sprite).Id;
+        var bounds = SpriteBounds.Whole;
+        var texture = image.Sprite is null ? Rlgl.GetTextureIdDefault() : TextureCache.Get(image.Sprite, out bounds).Id;
         var c = ToRaylib(colour);
+        ImagesDrawn++;
         if (image.IsSliced && (image.FillAmount >= 1f || image.FillMethod != FillMethod.Radial360))
             DrawSliced(image, x0, y0, area.Width, area.Height, texture, c);
+        else if (image.FillAmount >= 1f && TrimPictures && !bounds.IsWhole)
+        {
+            ImagesCut++;
+            DrawTrimmed(bounds, x0, y0, area.Width, area.Height, frame, texture, c);
+        }
         else
             DrawFilled(image, x0, y0, area.Width, area.Height, texture, c);
+    }
+
+    /// <summary>
+    /// A whole picture over only the part of its rectangle where its sprite shows, and one screen
+    /// pixel more on each side: a multisampled pixel takes its colour from its middle for every
+    /// sample it covers, so a pixel whose middle shows must be covered whole, as before the cut.
+    /// </summary>
+    static void DrawTrimmed(SpriteBounds b, float x0, float y0, float width, float height, in Matrix3x2 frame, uint texture, Raylib_cs.Color c)
+    {
+        // A screen pixel in the element's own units, along each of its axes.
+        var pixelX = 1f / MathF.Max(new Vector2(frame.M11, frame.M12).Length(), 1e-6f) / width;
+        var pixelY = 1f / MathF.Max(new Vector2(frame.M21, frame.M22).Length(), 1e-6f) / height;
+        var u0 = b.U0 > 0f ? MathF.Max(b.U0 - pixelX, 0f) : 0f;
+        var u1 = b.U1 < 1f ? MathF.Min(b.U1 + pixelX, 1f) : 1f;
+        var v0 = b.V0 > 0f ? MathF.Max(b.V0 - pixelY, 0f) : 0f;
+        var v1 = b.V1 < 1f ? MathF.Min(b.V1 + pixelY, 1f) : 1f;
+        var left = x0 + u0 * width;
+        var right = x0 + u1 * width;
+        var top = y0 + v0 * height;
+        var bottom = y0 + v1 * height;
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(u0, v0);
+        Rlgl.Vertex2f(left, top);
+        Rlgl.TexCoord2f(u0, v1);
+        Rlgl.Vertex2f(left, bottom);
+        Rlgl.TexCoord2f(u1, v1);
+        Rlgl.Vertex2f(right, bottom);
+        Rlgl.TexCoord2f(u1, v0);
+        Rlgl.Vertex2f(right, top);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     static void DrawFilled(UiImage image, float x0, float y0, float width, float height, uint texture, Raylib_cs.Color c)

@@ -64,10 +64,12 @@ public sealed class MeshBuilder
     }
 
     /// <summary>A box around <paramref name="center"/> spanned by three half axes (any lengths, at right angles).</summary>
-    public void AddBox(Vector3 center, Vector3 halfX, Vector3 halfY, Vector3 halfZ)
+    /// <param name="skipFront">Leaves out the face toward −<paramref name="halfZ"/>, for a caller that lays its own.</param>
+    public void AddBox(Vector3 center, Vector3 halfX, Vector3 halfY, Vector3 halfZ, bool skipFront = false)
     {
         // Each face: its normal axis, and the axes that point right and up to someone looking at it.
-        AddBoxFace(center, -halfZ, halfX, halfY);
+        if (!skipFront)
+            AddBoxFace(center, -halfZ, halfX, halfY);
         AddBoxFace(center, halfZ, -halfX, halfY);
         AddBoxFace(center, halfX, halfZ, halfY);
         AddBoxFace(center, -halfX, -halfZ, halfY);

@@ -58,6 +58,31 @@ public static partial class Meshes
 
     public static Mesh Box(float width = 1f, float height = 1f, float depth = 1f) => Box(new Vector3(width, height, depth));
 
+    /// <summary>
+    /// A unit box whose face toward −z covers only its height above <paramref name="from"/> (0 to 1
+    /// of the height): for a box whose lower front is pressed against the back of another as wide,
+    /// where that part of the face could never be seen and would only cost filled pixels.
+    /// </summary>
+    public static Mesh BoxFrontFrom(float from)
+    {
+        if (from <= 0f)
+            return Box(1f, 1f, 1f);
+        return Shared(new MeshKey("BoxFrontFrom", new Vector4(from, 0f, 0f, 0f), 0, 0), () =>
+        {
+            ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(from, 1f);
+            var builder = new MeshBuilder();
+            var x = new Vector3(0.5f, 0f, 0f);
+            var y = new Vector3(0f, 0.5f, 0f);
+            var z = new Vector3(0f, 0f, 0.5f);
+            // The front as the whole box's front, its lower edge raised.
+            var front = -z;
+            var low = -y + 2f * from * y;
+            builder.AddQuad(front - x + low, front + x + low, front + x + y, front - x + y, front);
+            builder.AddBox(Vector3.Zero, x, y, z, skipFront: true);
+            return builder.Build("BoxFrontFrom");
+        });
+    }
+
     /// <summary>Along y, centred on the origin (as the physics cylinder is).</summary>
     public static Mesh Cylinder(float radius = 0.5f, float height = 1f, int segments = 24)
     {

@@ -287,10 +287,15 @@ internal sealed unsafe class RenderPass
         {
             if (!BlobShadow.TryPlace(casters[i], strength, out var shadow))
                 continue;
-            var c = shadow.Center;
-            var r = shadow.Radius;
             var color = new Raylib_cs.Color((byte)0, (byte)0, (byte)0, RenderColor.Byte(shadow.Opacity));
-            Quad(c + new Vector3(-r, 0f, -r), c + new Vector3(r, 0f, -r), c + new Vector3(r, 0f, r), c + new Vector3(-r, 0f, r), color, 0f, 1f, 1f, 0f);
+            if (SceneRenderer.ShadowOctagons)
+                BlobShadow.Octagon(shadow.Center, shadow.Radius, color);
+            else
+            {
+                var c = shadow.Center;
+                var r = shadow.Radius;
+                Quad(c + new Vector3(-r, 0f, -r), c + new Vector3(r, 0f, -r), c + new Vector3(r, 0f, r), c + new Vector3(-r, 0f, r), color, 0f, 1f, 1f, 0f);
+            }
         }
         EndQuads();
         Flush();

@@ -21,6 +21,12 @@ public static class SceneRenderer
     /// </summary>
     public static bool Culling { get; set; } = true;
 
+    /// <summary>
+    /// Lays each blob shadow over the octagon round its disc (on by default); off fills the disc's
+    /// whole square, the same picture over more pixels.
+    /// </summary>
+    public static bool ShadowOctagons { get; set; } = true;
+
     /// <summary>Clears to the main camera's background and draws every live renderer of the world; without a camera it only clears.</summary>
     public static void Draw(World world)
     {

@@ -9,12 +9,16 @@ namespace Corvel.Engine;
 /// </summary>
 internal static class TextureCache
 {
-    static readonly Dictionary<Sprite, (Texture2D Texture, int Version)> Uploaded = [];
+    static readonly Dictionary<Sprite, (Texture2D Texture, int Version, SpriteBounds Bounds)> Uploaded = [];
 
-    public static unsafe Texture2D Get(Sprite sprite)
+    public static Texture2D Get(Sprite sprite) => Get(sprite, out _);
+
+    /// <summary>The sprite's texture and, worked out once when it is made, the part of it that shows.</summary>
+    public static unsafe Texture2D Get(Sprite sprite, out SpriteBounds bounds)
     {
         if (Uploaded.TryGetValue(sprite, out var entry))
         {
+            bounds = entry.Bounds;
             if (entry.Version == sprite.Version)
                 return entry.Texture;
             Raylib.UnloadTexture(entry.Texture);
@@ -33,7 +37,8 @@ internal static class TextureCache
             var texture = Raylib.LoadTextureFromImage(image);
             Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
             GpuUploads.Texture(sprite.Width, sprite.Height, 4);
-            Uploaded[sprite] = (texture, sprite.Version);
+            bounds = SpriteBounds.Of(sprite);
+            Uploaded[sprite] = (texture, sprite.Version, bounds);
             return texture;
         }
         finally
@@ -45,7 +50,7 @@ internal static class TextureCache
     /// <summary>Frees every upload; called before the window closes.</summary>
     public static void Clear()
     {
-        foreach (var (texture, _) in Uploaded.Values)
+        foreach (var (texture, _, _) in Uploaded.Values)
             Raylib.UnloadTexture(texture);
         Uploaded.Clear();
     }

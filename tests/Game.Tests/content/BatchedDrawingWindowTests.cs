@@ -24,7 +24,7 @@ public sealed class BatchedDrawingWindowTests
     /// Runs the shipped scene on <paramref name="level"/> in a window; once the level plays and has
     /// run a little, hands every drawn frame to <paramref name="look"/> until it says it is done.
     /// </summary>
-    static void InWindow(int level, Func<World, bool> look)
+    internal static void InWindow(int level, Func<World, bool> look)
     {
         StaticState.ResetAll();
         Store.Use(KeyValueStore.InMemory());

@@ -19,6 +19,9 @@ internal sealed class CaptionAudit
 
     public static int StepCount => Languages.Length * Views.Length;
 
+    /// <summary>Views in one language: the first this many steps are every view in English.</summary>
+    public static int ViewCount => Views.Length;
+
     readonly SceneObject ui;
     readonly SceneObject locker;
     readonly List<SceneObject> switchedOn = [];

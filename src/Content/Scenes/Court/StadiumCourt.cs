@@ -149,7 +149,9 @@ public static class StadiumCourt
         {
             var z = first + tier * 1.3f;
             var top = 0.7f + tier * 0.75f;
-            MeshPart.Add(stands, "Tier " + tier, box, concrete, new Vector3(0f, top * 0.5f, z), new Vector3(22f, top, 1.3f));
+            // Each tier's front is pressed against the back of the one before up to that one's top.
+            var front = tier == 0 ? box : Meshes.BoxFrontFrom((top - 0.75f) / top);
+            MeshPart.Add(stands, "Tier " + tier, front, concrete, new Vector3(0f, top * 0.5f, z), new Vector3(22f, top, 1.3f));
             MeshPart.Add(stands, "Seats " + tier, box, new Material(seats[tier], "seats " + tier), new Vector3(0f, top + 0.15f, z - 0.25f), new Vector3(22f, 0.3f, 0.5f));
             crowd.Row(stands, tier, new Vector3(0f, top + 0.3f, z + 0.1f), 10.4f);
         }
