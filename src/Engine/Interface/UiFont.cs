@@ -82,6 +82,12 @@ public static class UiFont
 
     public static string? BoldPath { get; private set; }
 
+    /// <summary>
+    /// Whether a face's atlas keeps only its used rows (see <see cref="UsedHeight"/>); read when a face
+    /// loads. Off, the atlas is the library's whole image, for comparing the two.
+    /// </summary>
+    public static bool TrimsAtlas { get; set; } = true;
+
     /// <summary>Grows whenever the measuring changes (a font arrived or left), so labels lay out again.</summary>
     internal static int Generation { get; private set; }
 
@@ -226,6 +232,8 @@ public static class UiFont
             return default;
         Rectangle* cells = null;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &cells, codepoints.Length, BaseSize, padding, 0);
+        if (TrimsAtlas)
+            Raylib.ImageCrop(&atlas, new Rectangle(0, 0, atlas.Width, UsedHeight(cells, codepoints.Length, padding, atlas.Height)));
         var font = new Font
         {
             BaseSize = BaseSize,
@@ -237,6 +245,21 @@ public static class UiFont
         };
         Raylib.UnloadImage(atlas);
         return font;
+    }
+
+    /// <summary>
+    /// The library sizes an atlas to a power of two and fills its rows from the top, so about half of
+    /// it stays empty below the last row; the card (under a software driver, the process itself) would
+    /// keep every pixel of it. Kept: the rows down to the lowest glyph and twice the padding below it,
+    /// as far as a glyph's reads ever reach. Glyph cells are counted from the top and texture
+    /// coordinates are fractions of the atlas's own size, so nothing drawn moves.
+    /// </summary>
+    static unsafe int UsedHeight(Rectangle* cells, int count, int padding, int height)
+    {
+        var bottom = 0f;
+        for (var i = 0; i < count; i++)
+            bottom = MathF.Max(bottom, cells[i].Y + cells[i].Height);
+        return Math.Min(height, (int)MathF.Ceiling(bottom) + 2 * padding);
     }
 
     /// <summary>Printable ASCII, Latin-1 and the extras.</summary>
