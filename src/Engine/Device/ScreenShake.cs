@@ -20,21 +20,27 @@ public sealed class ScreenShake : Behaviour
     float remaining;
     Transform? shaken;
     Vector3 applied;
-    bool restoring;
+    // Runs while the shake is on, so that a buzz starts nothing of its own.
+    Coroutine? restorer;
 
     public ScreenShake() => onVibrated = Begin;
 
     /// <summary>A shake is under way.</summary>
     public bool IsShaking => remaining > 0f;
 
-    protected internal override void OnEnable() => Vibration.Vibrated += onVibrated;
+    protected internal override void OnEnable()
+    {
+        Vibration.Vibrated += onVibrated;
+        restorer = StartCoroutine(RestoreAfterDrawing());
+    }
 
     protected internal override void OnDisable()
     {
         Vibration.Vibrated -= onVibrated;
+        StopCoroutine(restorer);
+        restorer = null;
         Restore();
         remaining = 0f;
-        restoring = false;
     }
 
     void Begin()
@@ -42,11 +48,6 @@ public sealed class ScreenShake : Behaviour
         if (!IsLive || Duration <= 0f)
             return;
         remaining = Duration;
-        if (!restoring)
-        {
-            restoring = true;
-            StartCoroutine(RestoreAfterDrawing());
-        }
     }
 
     protected internal override void LateUpdate()
@@ -72,12 +73,11 @@ public sealed class ScreenShake : Behaviour
 
     IEnumerator RestoreAfterDrawing()
     {
-        while (remaining > 0f || applied != Vector3.Zero)
+        while (true)
         {
             yield return Wait.EndOfFrame;
             Restore();
         }
-        restoring = false;
     }
 
     void Restore()

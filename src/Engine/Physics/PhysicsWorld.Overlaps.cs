@@ -1,6 +1,7 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Corvel.Engine;
 
@@ -71,6 +72,8 @@ public sealed partial class PhysicsWorld
             // A collider rebuilt onto another body since it was marked is that body's business.
             if (c.Body != pb)
                 continue;
+            if (c.Shapes.Count > 1 && !AnyCandidateNear(pb, c))
+                continue;
             for (var j = 0; j < c.Shapes.Count; j++)
             {
                 var shape = c.Shapes[j];
@@ -80,24 +83,53 @@ public sealed partial class PhysicsWorld
                 jitter.DynamicTree.Query(ref sink, in box);
                 for (var k = 0; k < nearby.Count; k++)
                 {
-                    if (nearby[k] is not RigidBodyShape { RigidBody: { } otherBody } other || otherBody == body)
+                    if (Candidate(pb, c, nearby[k]) is not { } other)
                         continue;
-                    if (PhysicsBody.OwnerOf(other) is not { } o || o.Body is not { } ob)
-                        continue;
-                    // Triggers only, at least one body under physics, and what Jitter leaves aside.
-                    if ((!c.IsTrigger && !o.IsTrigger) || (pb.IsStatic && ob.IsStatic) || JitterExamines(pb, ob))
-                        continue;
-                    if (FoundNow(c, o, trigger: true))
-                        continue;
+                    var otherBody = other.RigidBody!;
                     var orientation = body.Orientation;
                     var otherOrientation = otherBody.Orientation;
                     var position = body.Position;
                     var otherPosition = otherBody.Position;
                     if (NarrowPhase.Overlap(in shape, in other, in orientation, in otherOrientation, in position, in otherPosition))
-                        Found(c, o, trigger: true);
+                        Found(c, PhysicsBody.OwnerOf(other)!, trigger: true);
                 }
             }
         }
         nearby.Clear();
+    }
+
+    /// <summary>
+    /// Whether anything within the box round all of a many-shaped collider could pair with it: a
+    /// mesh of hundreds of triangles that meets no trigger pays one look instead of one per triangle.
+    /// </summary>
+    bool AnyCandidateNear(PhysicsBody pb, Collider c)
+    {
+        var box = c.Shapes[0].WorldBoundingBox;
+        for (var j = 1; j < c.Shapes.Count; j++)
+            JBoundingBox.CreateMerged(in box, c.Shapes[j].WorldBoundingBox, out box);
+        nearby.Clear();
+        var sink = new ProxySink(nearby);
+        jitter.DynamicTree.Query(ref sink, in box);
+        var any = false;
+        for (var k = 0; k < nearby.Count && !any; k++)
+            any = Candidate(pb, c, nearby[k]) is not null;
+        nearby.Clear();
+        return any;
+    }
+
+    /// <summary>
+    /// The shape near <paramref name="c"/> whose overlap with it is this world's to find: of another
+    /// body, a trigger on one side at least, at least one body under physics, a pair Jitter leaves
+    /// aside and not found yet in this sub-step.
+    /// </summary>
+    RigidBodyShape? Candidate(PhysicsBody pb, Collider c, IDynamicTreeProxy proxy)
+    {
+        if (proxy is not RigidBodyShape { RigidBody: { } otherBody } other || otherBody == pb.Body)
+            return null;
+        if (PhysicsBody.OwnerOf(other) is not { } o || o.Body is not { } ob)
+            return null;
+        if ((!c.IsTrigger && !o.IsTrigger) || (pb.IsStatic && ob.IsStatic) || JitterExamines(pb, ob))
+            return null;
+        return FoundNow(c, o, trigger: true) ? null : other;
     }
 }

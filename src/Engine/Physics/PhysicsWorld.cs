@@ -258,8 +258,11 @@ public sealed partial class PhysicsWorld : IWorldSystem
             }
             var position = t.Position;
             var rotation = t.Rotation;
+            // Placing the body bounds its shapes anew; turning it does all that again, so an unturned
+            // body (one moved or only resized) is not turned: a mesh of hundreds of triangles pays once.
             pb.Body.Position = (JVector)position;
-            pb.Body.Orientation = (JQuaternion)rotation;
+            if (!Same(pb.Body.Orientation, (JQuaternion)rotation))
+                pb.Body.Orientation = (JQuaternion)rotation;
             WakeTouching(pb.Body);
             MarkMoved(pb);
             if (pb.Owner is { } rb)
@@ -286,6 +289,8 @@ public sealed partial class PhysicsWorld : IWorldSystem
                 Replace(pb);
         }
     }
+
+    static bool Same(JQuaternion a, JQuaternion b) => a.X == b.X && a.Y == b.Y && a.Z == b.Z && a.W == b.W;
 
     /// <summary>Sets kinematic bodies moving towards their requested places and applies the forces of this step.</summary>
     void BeginMoves(float dt)

@@ -7,7 +7,11 @@ public sealed class GoalScoredManager : Behaviour
     public Animator[] animators = [];
     public static GoalScoredManager? inst;
 
+    readonly Action settle;
+
     static GoalScoredManager() => StaticState.Register(static () => inst = null);
+
+    public GoalScoredManager() => settle = GoalScored_CrowdAnimations_Idle;
 
     protected override void Awake()
     {
@@ -34,7 +38,7 @@ public sealed class GoalScoredManager : Behaviour
     {
         GoalScored_CrowdAnimations_WinTheLevel();
         Set("Clapping", true);
-        Invoke(GoalScored_CrowdAnimations_Idle, 4f);
+        Invoke(settle, 4f);
     }
 
     public void GoalScored_CrowdAnimations_Idle()

@@ -11,6 +11,8 @@ public sealed class LocalizeText : Behaviour
     public string ShootWord = "";
     public static LocalizeText? ins;
 
+    readonly Dictionary<string, string> capitals = new(StringComparer.Ordinal);
+
     static LocalizeText() => StaticState.Register(static () => ins = null);
 
     /// <summary>The egg climb's hint, held in code because the climb writes it itself; by stored "lang".</summary>
@@ -114,13 +116,19 @@ public sealed class LocalizeText : Behaviour
 
     // The word lists sit on hidden objects whose labels are never enabled, so a keyed label is read
     // through its key: the word is the current language's even if the label was never relabelled.
-    static string TextOf(Label? label)
+    string TextOf(Label? label)
     {
         if (label is null || !label.IsAttached)
             return "";
         var keyed = label.GetComponent<LocalizedLabel>();
         var text = keyed is { Key.Length: > 0 } ? keyed.CurrentText : label.Text;
-        return text.ToUpperInvariant();
+        // The same few words come up shot after shot: each is put in capitals once.
+        if (!capitals.TryGetValue(text, out var upper))
+        {
+            upper = text.ToUpperInvariant();
+            capitals.Add(text, upper);
+        }
+        return upper;
     }
 
     string Remember(string word)

@@ -41,9 +41,17 @@ public sealed class BasketManager : Behaviour
             return;
         var first = balls[0];
         balls.RemoveAt(0);
-        SceneObject.Destroy(first);
         var counter = BallManager.inst?.ballCounter ?? 0;
-        if (balls.Count < counter && balls.Count < maxBallsInBasket)
+        var refill = balls.Count < counter && balls.Count < maxBallsInBasket;
+        if (refill && basketBallPrefab is not null && !first.IsDestroyed)
+        {
+            // The ball taken out comes back in where a new one would go, so nothing is built for it.
+            first.Transform.SetPositionAndRotation(basketBallsSpawnPos, Quaternion.Identity);
+            balls.Add(first);
+            return;
+        }
+        SceneObject.Destroy(first);
+        if (refill)
             AddBall();
     }
 

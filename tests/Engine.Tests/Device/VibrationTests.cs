@@ -137,4 +137,35 @@ public sealed class VibrationTests : IDisposable
         Assert.False(shake.IsShaking);
         Assert.Equal(1, lines.Count(l => l == "vibrate"));
     }
+
+    [Fact]
+    public void Buzz_after_buzz_each_shakes_and_puts_the_camera_back_also_after_the_shake_was_switched_off_and_on()
+    {
+        var camera = MainCamera(Home, Vector3.Zero);
+        var shake = new SceneObject("Shake").AddComponent(new ScreenShake());
+        host.Step();
+
+        for (var round = 0; round < 3; round++)
+        {
+            if (round == 2)
+            {
+                shake.Enabled = false;
+                host.Step();
+                shake.Enabled = true;
+                host.Step();
+            }
+            Vibration.Vibrate();
+            var moved = 0;
+            for (var i = 0; i < HeadlessHost.FramesFor(shake.Duration); i++)
+            {
+                if (Vector3.Distance(Home, DrawnFrame(camera)) > 1e-4f)
+                    moved++;
+                Assert.True(Vector3.Distance(Home, camera.Transform.Position) < 1e-5f, $"round {round}, frame {i} left the camera off its place");
+            }
+            Assert.True(moved > 0, $"round {round} did not shake");
+            host.RunSeconds(0.5);
+            Assert.False(shake.IsShaking);
+            Assert.True(Vector3.Distance(Home, DrawnFrame(camera)) < 1e-5f, $"round {round} ended off its place");
+        }
+    }
 }

@@ -267,6 +267,22 @@ public sealed class LocalisationTests
     }
 
     [Fact]
+    public void AWordAlreadyShownInOneLanguageComesInTheNewOneAfterASwitch()
+    {
+        var host = Fresh();
+        var (words, _) = Build();
+        host.Step();
+        Localisation.SetLanguage("English");
+        Assert.Equal("MATCH POINT!", words.LocalizationRefereePositiveWords(1));
+        Assert.Equal("MATCH POINT!", words.LocalizationRefereePositiveWords(1));
+
+        Localisation.SetLanguage("French");
+        Assert.Equal("BALLE DE MATCH\u00a0!", words.LocalizationRefereePositiveWords(1));
+        Localisation.SetLanguage("English");
+        Assert.Equal("MATCH POINT!", words.LocalizationRefereePositiveWords(1));
+    }
+
+    [Fact]
     public void AnUnkeyedWordLabelGivesItsOwnTextUpperCased()
     {
         var host = Fresh();

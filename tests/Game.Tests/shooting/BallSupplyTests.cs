@@ -155,6 +155,44 @@ public sealed class BallSupplyTests
     }
 
     [Fact]
+    public void EachThrowTakesTheFarthestBasketBallAwayAndPutsOneInAtTheNearEndWhileMoreRemain()
+    {
+        var world = new GameWorld { Balls = 3 }.Start();
+        var basket = world.BallSupply.basketManager!;
+
+        // Three balls left show three; the first throw leaves two to come and the basket shows two.
+        var expected = new[]
+        {
+            new[] { 2.5f, 3f },
+            new[] { 3f },
+            new float[0],
+        };
+        foreach (var xs in expected)
+        {
+            Throw(world);
+            world.BallSupply.SpawnBall();
+            world.Host.Step();
+            Assert.Equal(xs, basket.balls.Select(b => b.Transform.Position.X));
+            Assert.All(basket.balls, b => Assert.False(b.IsDestroyed));
+            Assert.Equal(xs.Length, basket.basketBallsParent!.Transform.ChildCount);
+        }
+
+        // With more to come than the basket holds, it stays full: the farthest leaves, one comes in at the near end.
+        var full = new GameWorld { Balls = 10 }.Start();
+        var seven = full.BallSupply.basketManager!;
+        for (var i = 0; i < 2; i++)
+        {
+            var before = seven.balls.Select(b => b.Transform.Position).ToArray();
+            Throw(full);
+            full.BallSupply.SpawnBall();
+            full.Host.Step();
+            Assert.Equal(before.Skip(1).Append(before[^1]).ToArray(), seven.balls.Select(b => b.Transform.Position));
+            Assert.All(seven.balls, b => Assert.Equal(Quaternion.Identity, b.Transform.Rotation));
+            Assert.Equal(7, seven.basketBallsParent!.Transform.ChildCount);
+        }
+    }
+
+    [Fact]
     public void ScoringAddsToTheStoredTotalAndPulsesTheLabel()
     {
         var world = new GameWorld();
