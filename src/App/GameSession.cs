@@ -141,7 +141,7 @@ internal sealed class GameSession(RunOptions options, TextWriter output, TextWri
         Task.WhenAll(
             GeneratedAssets.PrepareInBackground(),
             PhysicsWarmUp.InBackground(),
-            CodeWarmUp.InBackground(typeof(GameScene).Assembly, typeof(GameManager).Assembly))
+            CodeWarmUp.InBackground(typeof(GameScene).Assembly, typeof(GameManager).Assembly, typeof(World).Assembly))
             // Their scratch (reflection, painting) is swept once they are done, so the level's load
             // reuses that memory instead of the heap growing to hold both.
             .ContinueWith(_ => GC.Collect(0), TaskScheduler.Default);
@@ -153,10 +153,12 @@ internal sealed class GameSession(RunOptions options, TextWriter output, TextWri
             var world = new World(script ?? input);
             world.MakeCurrent();
             Start(world);
+            var ahead = new GameBuiltAhead(world, SceneRenderer.SendAhead);
+            host.BeforeFrame = ahead.BeforeFrame;
             if (script is not null)
             {
                 var bot = new ScriptedPlayer(world, script);
-                host.BeforeFrame = bot.BeforeFrame;
+                host.BeforeFrame += bot.BeforeFrame;
             }
             shown = world;
             return world;

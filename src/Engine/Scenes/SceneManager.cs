@@ -56,6 +56,27 @@ public sealed class SceneManager
         return null;
     }
 
+    /// <summary>The scene built ahead by <see cref="Preload"/> and not taken yet, if any.</summary>
+    public Scene? Held => held;
+
+    Scene? held;
+
+    /// <summary>
+    /// Builds a scene now and holds it asleep, so that a later single load of it only wakes it: its
+    /// builder runs here, its Awake, OnEnable and Start come when the load takes effect, in the same
+    /// order as for a plain load. A host calls this while something else is on the screen.
+    /// </summary>
+    public Scene Preload(string name)
+    {
+        if (!builders.TryGetValue(name, out var builder))
+            throw new KeyNotFoundException(UnknownScene(name));
+        DropHeld();
+        var scene = new Scene(name, world) { IsHeld = true };
+        held = scene;
+        Build(scene, builder);
+        return scene;
+    }
+
     /// <summary>Loads a scene at once; for hosts before the first frame and for tests.</summary>
     public Scene LoadNow(string name, bool additive = false)
     {
@@ -66,10 +87,25 @@ public sealed class SceneManager
             for (var i = loaded.Count - 1; i >= 0; i--)
                 UnloadNow(loaded[i]);
         }
-        var scene = new Scene(name, world);
+        var taken = !additive && held is { } h && h.Name == name ? h : null;
+        if (taken is null)
+            DropHeld();
+        held = null;
+        var scene = taken ?? new Scene(name, world);
         MarkLoaded(scene);
         if (!additive)
             world.ActiveScene = scene;
+        if (taken is null)
+            Build(scene, builder);
+        else
+            world.Release(taken);
+        Log.Info($"scene '{name}' loaded{(additive ? " additively" : "")}");
+        Loaded?.Invoke(scene);
+        return scene;
+    }
+
+    void Build(Scene scene, Action<Scene> builder)
+    {
         var previous = world.SceneBeingBuilt;
         world.SceneBeingBuilt = scene;
         using (world.BeginBuild())
@@ -80,16 +116,26 @@ public sealed class SceneManager
             }
             catch (Exception e)
             {
-                Log.Error($"scene '{name}' failed to build: ", e.ToString());
+                Log.Error($"scene '{scene.Name}' failed to build: ", e.ToString());
             }
             finally
             {
                 world.SceneBeingBuilt = previous;
             }
         }
-        Log.Info($"scene '{name}' loaded{(additive ? " additively" : "")}");
-        Loaded?.Invoke(scene);
-        return scene;
+    }
+
+    /// <summary>A held scene that another load passed over goes without ever having woken.</summary>
+    void DropHeld()
+    {
+        if (held is null)
+            return;
+        var scene = held;
+        held = null;
+        while (scene.Roots.Count > 0)
+            world.DestroyNow(scene.Roots[^1]);
+        scene.HeldWakes.Clear();
+        scene.IsHeld = false;
     }
 
     internal void MarkLoaded(Scene scene)

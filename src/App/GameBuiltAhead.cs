@@ -1,0 +1,39 @@
+using Corvel.DuzuRura.Content;
+using Corvel.Engine;
+
+namespace Corvel.DuzuRura.App;
+
+/// <summary>
+/// In the window, builds "Game" while the splash is on the screen, so that when the splash ends the
+/// game only wakes what is already there instead of leaving the last splash frame up while it builds.
+/// The build waits for the splash's first frame to be shown, so the window is never black for longer;
+/// the frame after it sends what the built scene shows to the graphics card. Headless runs load "Game"
+/// the plain way: their frames, and so their seeded random draws, stay as they were.
+/// </summary>
+/// <param name="sendAhead">Sends a scene built ahead to the graphics card (the window's renderer).</param>
+internal sealed class GameBuiltAhead(World world, Action<Scene> sendAhead)
+{
+    Scene? built;
+    bool finished;
+
+    /// <summary>Before each frame the world runs.</summary>
+    public void BeforeFrame()
+    {
+        if (finished || world.Clock.FrameCount < 1)
+            return;
+        if (built is null)
+        {
+            if (world.ActiveScene.Name != SplashScene.Name || world.Scenes.Held is not null)
+            {
+                finished = true;
+                return;
+            }
+            built = world.Scenes.Preload(GameScenes.Game);
+            return;
+        }
+        // A frame later, so the two halves fall on two splash frames.
+        finished = true;
+        if (built.IsHeld)
+            sendAhead(built);
+    }
+}
