@@ -137,8 +137,11 @@ internal sealed class GameSession(RunOptions options, TextWriter output, TextWri
         });
         host.FocusLost += store.Save;
         // The window takes a while to open and the splash shows for a while anyway: meanwhile the
-        // game's pictures and sounds are made and its code and the physics code are compiled.
+        // splash's picture is painted, the font's glyphs are drawn, the game's pictures and sounds
+        // are made and its code, the engine's and the physics code are compiled.
         Task.WhenAll(
+            SplashScene.PaintPictureInBackground(),
+            UiFont.RasteriseInBackground(),
             GeneratedAssets.PrepareInBackground(),
             PhysicsWarmUp.InBackground(),
             CodeWarmUp.InBackground(typeof(GameScene).Assembly, typeof(GameManager).Assembly, typeof(World).Assembly))
