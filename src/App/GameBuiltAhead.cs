@@ -6,14 +6,16 @@ namespace Corvel.DuzuRura.App;
 /// <summary>
 /// In the window, builds "Game" while the splash is on the screen, so that when the splash ends the
 /// game only wakes what is already there instead of leaving the last splash frame up while it builds.
-/// The build waits for the splash's first frame to be shown, so the window is never black for longer;
-/// the frame after it sends what the built scene shows to the graphics card. Headless runs load "Game"
-/// the plain way: their frames, and so their seeded random draws, stay as they were.
+/// The build waits for the splash's first frame to be shown, so the window is never black for longer,
+/// then takes one step a frame, so no splash frame stalls; the frame after the last step sends what
+/// the built scene shows to the graphics card. Headless runs load "Game" the plain way: their frames,
+/// and so their seeded random draws, stay as they were.
 /// </summary>
 /// <param name="sendAhead">Sends a scene built ahead to the graphics card (the window's renderer).</param>
 internal sealed class GameBuiltAhead(World world, Action<Scene> sendAhead)
 {
     Scene? built;
+    bool builtWhole;
     bool finished;
 
     /// <summary>Before each frame the world runs.</summary>
@@ -31,9 +33,20 @@ internal sealed class GameBuiltAhead(World world, Action<Scene> sendAhead)
             built = world.Scenes.Preload(GameScenes.Game);
             return;
         }
-        // A frame later, so the two halves fall on two splash frames.
+        // One building step a frame, then the card's share a frame later.
+        if (world.Scenes.Held == built && world.Scenes.ContinuePreload())
+            return;
+        if (!built.IsHeld)
+        {
+            finished = true;
+            return;
+        }
+        if (!builtWhole)
+        {
+            builtWhole = true;
+            return;
+        }
         finished = true;
-        if (built.IsHeld)
-            sendAhead(built);
+        sendAhead(built);
     }
 }

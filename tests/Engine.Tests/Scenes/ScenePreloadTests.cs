@@ -15,7 +15,8 @@ public sealed class ScenePreloadTests
     sealed record Run(List<string> FromLoad, List<string> BuilderSaw, HeadlessHost Host);
 
     /// <param name="whileHeld">Runs after the title's frames that follow the build ahead.</param>
-    static Run Play(bool ahead, Action<HeadlessHost>? whileHeld = null)
+    /// <param name="steps">Frames before the load, each with one more building step when built ahead.</param>
+    static Run Play(bool ahead, Action<HeadlessHost>? whileHeld = null, int steps = 0)
     {
         StaticState.ResetAll();
         var host = new HeadlessHost();
@@ -27,6 +28,12 @@ public sealed class ScenePreloadTests
         host.Step();
         if (ahead)
             host.World.Scenes.Preload(Court);
+        for (var i = 0; i < steps; i++)
+        {
+            if (ahead)
+                host.World.Scenes.ContinuePreload();
+            host.Step();
+        }
         // Both runs give the title the same frames, so the fixed steps fall alike.
         for (var i = 0; i < 3; i++)
             host.Step();
@@ -41,10 +48,11 @@ public sealed class ScenePreloadTests
     }
 
     /// <summary>A court with what makes waking order matter: nesting, a template, a hidden part, an Awake that builds, a part turned off and on.</summary>
-    static void BuildCourt(List<string> journal, List<string> builderSaw)
+    static IEnumerable<object?> BuildCourt(List<string> journal, List<string> builderSaw)
     {
         var stand = new SceneObject("Stand") { Tag = "Stand" };
         stand.AddComponent(new Recorder("court stand", journal));
+        yield return null;
         var board = new SceneObject("Board", stand.Transform);
         board.SetActive(false);
         board.SetActive(true);
@@ -52,10 +60,12 @@ public sealed class ScenePreloadTests
         var hidden = new SceneObject("Hidden", stand.Transform);
         hidden.AddComponent(new Recorder("court hidden", journal));
         hidden.SetActive(false);
+        yield return null;
         var flag = Flag.Instantiate(stand.Transform);
         flag.GetComponentInChildren<Recorder>()!.Journal.Clear();
         flag.GetComponentInChildren<Recorder>()!.WhenAwake = r => r.Note("flag woke");
         board.AddComponent(new Recorder("court board", journal));
+        yield return null;
         new SceneObject("Keeper").AddComponent(new Recorder("court keeper", journal)
         {
             WhenAwake = r => new SceneObject("Ball").AddComponent(new Recorder("court ball", r.Journal)),
@@ -67,11 +77,14 @@ public sealed class ScenePreloadTests
         builderSaw.Add($"label {flag.GetComponentInChildren<Recorder>() is not null}");
     }
 
-    [Fact]
-    public void AScenePreloadedWakesInTheSameOrderAndTheSameFramesAsAPlainLoad()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void AScenePreloadedWakesInTheSameOrderAndTheSameFramesAsAPlainLoad(int stepsAhead)
     {
-        var plain = Play(ahead: false);
-        var early = Play(ahead: true);
+        var plain = Play(ahead: false, steps: stepsAhead);
+        var early = Play(ahead: true, steps: stepsAhead);
 
         Assert.Contains("court stand.Awake", plain.FromLoad);
         Assert.Contains("court ball.Start", plain.FromLoad);
@@ -136,5 +149,31 @@ public sealed class ScenePreloadTests
         host.Step();
         Assert.Contains("court stand.Awake", journal);
         Assert.NotSame(stand, SceneObject.Find("Stand"));
+    }
+
+    [Fact]
+    public void APreloadBuildsOneStepAtATimeAndAPlainLoadBuildsEveryStepAtOnce()
+    {
+        StaticState.ResetAll();
+        var host = new HeadlessHost();
+        host.World.Scenes.Register(Court, _ => BuildCourt([], []));
+        var held = host.World.Scenes.Preload(Court);
+        var sizes = new List<int> { host.World.ObjectCount };
+        while (host.World.Scenes.ContinuePreload())
+            sizes.Add(host.World.ObjectCount);
+        sizes.Add(host.World.ObjectCount);
+        Assert.False(host.World.Scenes.ContinuePreload());
+        Assert.True(held.IsHeld);
+
+        // Stand; board, seat, hidden; flag and its cloth; keeper (its ball comes at its Awake).
+        Assert.Equal([1, 4, 6, 7], sizes);
+        host.World.Scenes.LoadNow(Court);
+        Assert.Equal(8, host.World.ObjectCount);
+
+        StaticState.ResetAll();
+        var plain = new HeadlessHost();
+        plain.World.Scenes.Register(Court, _ => BuildCourt([], []));
+        plain.World.Scenes.LoadNow(Court);
+        Assert.Equal(8, plain.World.ObjectCount);
     }
 }

@@ -78,14 +78,22 @@ public sealed class GameBuiltAheadTests
             sent.Add($"{scene.Name} held {scene.IsHeld} while {early.World.ActiveScene.Name} shows");
         });
         early.World.Scenes.LoadNow(SplashScene.Name);
+        // How many objects each splash frame's share of the build added.
+        var slices = new List<int>();
         Assert.True(early.RunUntil(() =>
         {
+            var before = early.World.ObjectCount;
             ahead.BeforeFrame();
+            if (early.World.ObjectCount > before && early.World.ActiveScene.Name == SplashScene.Name)
+                slices.Add(early.World.ObjectCount - before);
             return early.World.ActiveScene.Name == GameScenes.Game;
         }, 120), "the splash never opened the game");
         early.Step();
 
         Assert.Equal([$"{GameScenes.Game} held True while {SplashScene.Name} shows"], sent);
+        // Built over many splash frames, none of which takes more than a part of it.
+        Assert.True(slices.Count >= 8, $"built in {slices.Count} frames: {string.Join(", ", slices)}");
+        Assert.True(slices.Max() < plainTree.Count / 2, $"one frame built {slices.Max()} of {plainTree.Count} objects");
         Assert.Same(held, early.World.ActiveScene);
         Assert.False(held!.IsHeld);
         Assert.True(plainTree.Count > 500, $"only {plainTree.Count} objects in the game");
