@@ -12,8 +12,12 @@ namespace Corvel.DuzuRura.App;
 /// and so their seeded random draws, stay as they were.
 /// </summary>
 /// <param name="sendAhead">Sends a scene built ahead to the graphics card (the window's renderer).</param>
-internal sealed class GameBuiltAhead(World world, Action<Scene> sendAhead)
+/// <param name="warmUp">The background compiling and making; the build waits for it a few frames, as it would compete with it.</param>
+internal sealed class GameBuiltAhead(World world, Action<Scene> sendAhead, Task? warmUp = null)
 {
+    /// <summary>The latest splash frame the build waits for the warm-up; it takes about a dozen steps, and the splash lasts longer.</summary>
+    const int LatestStart = 10;
+
     Scene? built;
     bool builtWhole;
     bool finished;
@@ -22,6 +26,8 @@ internal sealed class GameBuiltAhead(World world, Action<Scene> sendAhead)
     public void BeforeFrame()
     {
         if (finished || world.Clock.FrameCount < 1)
+            return;
+        if (built is null && warmUp is { IsCompleted: false } && world.Clock.FrameCount < LatestStart)
             return;
         if (built is null)
         {

@@ -139,7 +139,7 @@ internal sealed class GameSession(RunOptions options, TextWriter output, TextWri
         // The window takes a while to open and the splash shows for a while anyway: meanwhile the
         // splash's picture is painted, the font's glyphs are drawn, the game's pictures and sounds
         // are made and its code, the engine's and the physics code are compiled.
-        Task.WhenAll(
+        var warmUp = Task.WhenAll(
             SplashScene.PaintPictureInBackground(),
             UiFont.RasteriseInBackground(),
             GeneratedAssets.PrepareInBackground(),
@@ -156,7 +156,7 @@ internal sealed class GameSession(RunOptions options, TextWriter output, TextWri
             var world = new World(script ?? input);
             world.MakeCurrent();
             Start(world);
-            var ahead = new GameBuiltAhead(world, SceneRenderer.SendAhead);
+            var ahead = new GameBuiltAhead(world, SceneRenderer.SendAhead, warmUp);
             host.BeforeFrame = ahead.BeforeFrame;
             if (script is not null)
             {
