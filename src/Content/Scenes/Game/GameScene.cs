@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Corvel.DuzuRura;
 using Corvel.Engine;
 
@@ -44,7 +45,10 @@ public static class GameScene
     public static IEnumerable<object?> Build(Scene scene)
     {
         GameStrings.Use();
-        var court = StadiumCourt.Build();
+        var built = new StrongBox<StadiumCourtParts?>();
+        foreach (var step in StadiumCourt.BuildInSteps(built))
+            yield return step;
+        var court = built.Value!;
         court.Camera.AddComponent(new CameraSlowMotionManager { cameraa = court.Camera, offset = SlowMotionOffset });
         // The court's camera never climbs (it follows no player); it only shakes.
         var cameraShake = court.Camera.AddComponent(new CameraController { cameraTransform = court.Camera });
