@@ -137,11 +137,14 @@ internal sealed class GameSession(RunOptions options, TextWriter output, TextWri
         });
         host.FocusLost += store.Save;
         // The window takes a while to open and the splash shows for a while anyway: meanwhile the
-        // game's pictures and sounds are made and its code and the physics code are compiled.
-        Task.WhenAll(
+        // splash's picture is painted, the font's glyphs are drawn, the game's pictures and sounds
+        // are made and its code, the engine's and the physics code are compiled.
+        var warmUp = Task.WhenAll(
+            SplashScene.PaintPictureInBackground(),
+            UiFont.RasteriseInBackground(),
             GeneratedAssets.PrepareInBackground(),
             PhysicsWarmUp.InBackground(),
-            CodeWarmUp.InBackground(typeof(GameScene).Assembly, typeof(GameManager).Assembly))
+            CodeWarmUp.InBackground(typeof(GameScene).Assembly, typeof(GameManager).Assembly, typeof(World).Assembly))
             // Their scratch (reflection, painting) is swept once they are done, so the level's load
             // reuses that memory instead of the heap growing to hold both.
             .ContinueWith(_ => GC.Collect(0), TaskScheduler.Default);
@@ -153,10 +156,12 @@ internal sealed class GameSession(RunOptions options, TextWriter output, TextWri
             var world = new World(script ?? input);
             world.MakeCurrent();
             Start(world);
+            var ahead = new GameBuiltAhead(world, SceneRenderer.SendAhead, warmUp);
+            host.BeforeFrame = ahead.BeforeFrame;
             if (script is not null)
             {
                 var bot = new ScriptedPlayer(world, script);
-                host.BeforeFrame = bot.BeforeFrame;
+                host.BeforeFrame += bot.BeforeFrame;
             }
             shown = world;
             return world;

@@ -77,6 +77,9 @@ public sealed class SceneObject
 
     public bool SurvivesLoads => Scene == World.PersistentScene;
 
+    /// <summary>In a scene built ahead and not loaded yet: searches pass it by, except its own builder's.</summary>
+    internal bool IsHeldAside => Scene.IsHeld && Scene != World.SceneBeingBuilt;
+
     public void SetActive(bool active)
     {
         if (activeSelf == active || IsDestroyed)

@@ -28,7 +28,7 @@ internal sealed class TagIndex
             return null;
         foreach (var o in list)
         {
-            if (o.ActiveInHierarchy)
+            if (o.ActiveInHierarchy && !o.IsHeldAside)
                 return o;
         }
         return null;
@@ -40,7 +40,7 @@ internal sealed class TagIndex
             return;
         foreach (var o in list)
         {
-            if (o.ActiveInHierarchy)
+            if (o.ActiveInHierarchy && !o.IsHeldAside)
                 results.Add(o);
         }
     }

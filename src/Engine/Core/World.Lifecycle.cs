@@ -33,8 +33,23 @@ public sealed partial class World
         pendingWake.Clear();
         foreach (var o in woken)
         {
-            if (!o.IsDestroyed && o.ActiveInHierarchy)
+            if (o.IsDestroyed)
+                continue;
+            if (o.Scene.IsHeld)
+                o.Scene.HeldWakes.Add(o);
+            else if (o.ActiveInHierarchy)
                 ActivateComponents(o);
+        }
+    }
+
+    /// <summary>Wakes a held scene's objects as its own build would have: in the order they were built.</summary>
+    internal void Release(Scene scene)
+    {
+        using (BeginBuild())
+        {
+            scene.IsHeld = false;
+            pendingWake.AddRange(scene.HeldWakes);
+            scene.HeldWakes.Clear();
         }
     }
 

@@ -87,7 +87,7 @@ public sealed partial class World
     {
         foreach (var o in objects)
         {
-            if (o.ActiveInHierarchy && o.Name == name)
+            if (o.ActiveInHierarchy && o.Name == name && !o.IsHeldAside)
                 return o;
         }
         return null;
@@ -107,7 +107,7 @@ public sealed partial class World
         results.Clear();
         foreach (var o in objects)
         {
-            if (includeInactive || o.ActiveInHierarchy)
+            if ((includeInactive || o.ActiveInHierarchy) && !o.IsHeldAside)
                 o.GetComponents(results);
         }
     }
@@ -116,7 +116,7 @@ public sealed partial class World
     {
         foreach (var o in objects)
         {
-            if (!o.ActiveInHierarchy)
+            if (!o.ActiveInHierarchy || o.IsHeldAside)
                 continue;
             var found = o.GetComponent<T>();
             if (found is not null)

@@ -96,6 +96,22 @@ public static class UiFont
 
     public static string? FindBoldFont() => FirstExisting(BoldCandidates);
 
+    static Task<(Raster Regular, Raster Bold)>? rasterising;
+
+    /// <summary>
+    /// Starts drawing both faces' glyphs into their atlases on a background thread (the graphics card
+    /// plays no part in that), so the first frame that shows text only sends the atlases up; returns at once.
+    /// </summary>
+    public static Task RasteriseInBackground()
+    {
+        var codepoints = Latin1Codepoints();
+        var regularPath = FindRegularFont();
+        var boldPath = FindBoldFont();
+        var work = Task.Run(() => (Rasterise(regularPath, codepoints, UsualPadding), Rasterise(boldPath, codepoints, GlyphPadding)));
+        rasterising = work;
+        return work;
+    }
+
     /// <summary>Loads the font if it is not yet; only inside an open window.</summary>
     public static void EnsureLoaded()
     {
@@ -103,11 +119,12 @@ public static class UiFont
             return;
         var codepoints = Latin1Codepoints();
         var regularPath = FindRegularFont();
-        if (regularPath is not null && TryLoad(regularPath, codepoints, UsualPadding, out regular))
+        var boldPath = FindBoldFont();
+        var (regularRaster, boldRaster) = TakeRasterised(regularPath, boldPath);
+        if (regularPath is not null && TryLoad(regularPath, regularRaster ?? Rasterise(regularPath, codepoints, UsualPadding), out regular))
         {
             RegularPath = regularPath;
-            var boldPath = FindBoldFont();
-            if (boldPath is not null && TryLoad(boldPath, codepoints, GlyphPadding, out bold))
+            if (boldPath is not null && TryLoad(boldPath, boldRaster ?? Rasterise(boldPath, codepoints, GlyphPadding), out bold))
             {
                 BoldPath = boldPath;
                 hasBold = true;
@@ -199,9 +216,35 @@ public static class UiFont
     /// <summary>The built-in font is spaced by the drawing call; a TrueType font carries its own.</summary>
     internal static float Spacing(float size) => builtIn ? size / 10f : 0f;
 
-    static bool TryLoad(string path, int[] codepoints, int padding, out Font font)
+    /// <summary>What the background made, when it made it for these very files; otherwise nothing, and it is dropped.</summary>
+    static (Raster? Regular, Raster? Bold) TakeRasterised(string? regularPath, string? boldPath)
     {
-        font = LoadPadded(path, codepoints, padding);
+        var work = rasterising;
+        rasterising = null;
+        if (work is null)
+            return (null, null);
+        try
+        {
+            var (r, b) = work.GetAwaiter().GetResult();
+            return (r.Path == regularPath ? r : Drop(r), b.Path == boldPath ? b : Drop(b));
+        }
+        catch (Exception e)
+        {
+            // The same work is simply done again here, where a failure is reported as always.
+            Log.Warning($"preparing the font in advance failed: {e.Message}");
+            return (null, null);
+        }
+    }
+
+    static Raster? Drop(Raster raster)
+    {
+        raster.Free();
+        return null;
+    }
+
+    static bool TryLoad(string path, Raster raster, out Font font)
+    {
+        font = Upload(raster);
         if (!Raylib.IsFontValid(font) || font.GlyphCount == 0)
         {
             Log.Warning($"could not load the font {path}");
@@ -212,9 +255,32 @@ public static class UiFont
         return true;
     }
 
-    /// <summary>The library's font loading, with the glyphs packed <paramref name="padding"/> apart.</summary>
-    static unsafe Font LoadPadded(string path, int[] codepoints, int padding)
+    /// <summary>A face's glyphs drawn into an atlas in memory, not yet on the graphics card.</summary>
+    internal readonly unsafe struct Raster(string? path, int padding, int glyphCount, GlyphInfo* glyphs, Rectangle* cells, Image atlas)
     {
+        public string? Path { get; } = path;
+        public int Padding { get; } = padding;
+        public int GlyphCount { get; } = glyphCount;
+        public GlyphInfo* Glyphs { get; } = glyphs;
+        public Rectangle* Cells { get; } = cells;
+        public Image Atlas { get; } = atlas;
+        public bool IsEmpty => Glyphs is null;
+
+        public void Free()
+        {
+            if (Glyphs is null)
+                return;
+            Raylib.UnloadFontData(Glyphs, GlyphCount);
+            Raylib.MemFree(Cells);
+            Raylib.UnloadImage(Atlas);
+        }
+    }
+
+    /// <summary>The library's font rasterising, with the glyphs packed <paramref name="padding"/> apart; needs no window.</summary>
+    static unsafe Raster Rasterise(string? path, int[] codepoints, int padding)
+    {
+        if (path is null)
+            return new Raster(path, padding, 0, null, null, default);
         byte[] file;
         try
         {
@@ -222,28 +288,36 @@ public static class UiFont
         }
         catch (IOException)
         {
-            return default;
+            return new Raster(path, padding, 0, null, null, default);
         }
         GlyphInfo* glyphs;
         fixed (byte* data = file)
         fixed (int* wanted = codepoints)
             glyphs = Raylib.LoadFontData(data, file.Length, BaseSize, wanted, codepoints.Length, FontType.Default);
         if (glyphs is null)
-            return default;
+            return new Raster(path, padding, 0, null, null, default);
         Rectangle* cells = null;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &cells, codepoints.Length, BaseSize, padding, 0);
         if (TrimsAtlas)
             Raylib.ImageCrop(&atlas, new Rectangle(0, 0, atlas.Width, UsedHeight(cells, codepoints.Length, padding, atlas.Height)));
+        return new Raster(path, padding, codepoints.Length, glyphs, cells, atlas);
+    }
+
+    /// <summary>Sends a rasterised face to the graphics card; the font then owns its glyphs and cells.</summary>
+    static unsafe Font Upload(Raster raster)
+    {
+        if (raster.IsEmpty)
+            return default;
         var font = new Font
         {
             BaseSize = BaseSize,
-            GlyphCount = codepoints.Length,
-            GlyphPadding = padding,
-            Glyphs = glyphs,
-            Recs = cells,
-            Texture = Raylib.LoadTextureFromImage(atlas),
+            GlyphCount = raster.GlyphCount,
+            GlyphPadding = raster.Padding,
+            Glyphs = raster.Glyphs,
+            Recs = raster.Cells,
+            Texture = Raylib.LoadTextureFromImage(raster.Atlas),
         };
-        Raylib.UnloadImage(atlas);
+        Raylib.UnloadImage(raster.Atlas);
         return font;
     }
 

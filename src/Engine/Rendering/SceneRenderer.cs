@@ -41,6 +41,43 @@ public static class SceneRenderer
         pass.Render(world, camera, Instancing, Culling);
     }
 
+    /// <summary>
+    /// Makes the lighting shaders and sends to the graphics card the meshes and pictures that the
+    /// active objects of <paramref name="scene"/> show, so its first frame only draws. The window
+    /// calls this for a scene built ahead; what it misses is sent at its first draw as always.
+    /// </summary>
+    public static void SendAhead(Scene scene)
+    {
+        pass ??= new RenderPass();
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
+            SendAhead(roots[i]);
+    }
+
+    static void SendAhead(SceneObject sceneObject)
+    {
+        if (!sceneObject.ActiveSelf)
+            return;
+        var components = sceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case MeshRenderer { Enabled: true, Mesh: { } mesh } renderer:
+                    GpuMesh.For(mesh);
+                    if (renderer.Material?.Texture is { } texture)
+                        TextureCache.Get(texture);
+                    break;
+                case UiImage { Enabled: true, Sprite: { } sprite }:
+                    TextureCache.Get(sprite);
+                    break;
+            }
+        }
+        var children = sceneObject.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            SendAhead(children[i].SceneObject);
+    }
+
     /// <summary>Frees the shader and every mesh on the graphics card; call before the window closes.</summary>
     public static void Unload()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Corvel.Engine;
 
 namespace Corvel.DuzuRura.Content;
@@ -39,6 +40,19 @@ public static class StadiumCourt
     /// <summary>Builds the court in the scene being built; <paramref name="farEdge"/> is where the aim stops (15 on the long court).</summary>
     public static StadiumCourtParts Build(float farEdge = DefaultFarEdge)
     {
+        var built = new StrongBox<StadiumCourtParts?>();
+        foreach (var _ in BuildInSteps(built, farEdge))
+        {
+        }
+        return built.Value!;
+    }
+
+    /// <summary>
+    /// The same build in three steps (the camera, the sun and the ground; the walls; the stands), for
+    /// a build spread over frames; the parts are in <paramref name="built"/> after the last.
+    /// </summary>
+    public static IEnumerable<object?> BuildInSteps(StrongBox<StadiumCourtParts?> built, float farEdge = DefaultFarEdge)
+    {
         var camera = new SceneObject("Main Camera") { Tag = Engine.Camera.MainTag };
         camera.Transform.Position = CameraPosition;
         camera.Transform.EulerAngles = CameraAngles;
@@ -49,9 +63,11 @@ public static class StadiumCourt
         sun.AddComponent(new Light { Color = new Color(1f, 0.93f, 0.8f), Intensity = 0.8f });
 
         var ground = BuildGround(farEdge);
+        yield return null;
         var walls = BuildWalls(farEdge);
+        yield return null;
         var stands = BuildStands(farEdge);
-        return new StadiumCourtParts(camera, ground, walls, sun, ground.Transform.Find("Court")!.SceneObject, ground.Transform.Find("Stands Floor")!.SceneObject, stands.Concrete, stands.Crowd);
+        built.Value = new StadiumCourtParts(camera, ground, walls, sun, ground.Transform.Find("Court")!.SceneObject, ground.Transform.Find("Stands Floor")!.SceneObject, stands.Concrete, stands.Crowd);
     }
 
     static SceneObject BuildGround(float farEdge)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Corvel.DuzuRura;
 using Corvel.Engine;
 
@@ -37,19 +38,30 @@ public static class GameScene
     /// </summary>
     public static readonly Vector3 SlowMotionOffset = new(1f, 1.7f, -0.95f);
 
-    public static void Build(Scene scene)
+    /// <summary>
+    /// Builds the scene in steps of a few milliseconds each: a plain load takes them all at once, a
+    /// load prepared behind the splash takes one a frame.
+    /// </summary>
+    public static IEnumerable<object?> Build(Scene scene)
     {
         GameStrings.Use();
-        var court = StadiumCourt.Build();
+        var built = new StrongBox<StadiumCourtParts?>();
+        foreach (var step in StadiumCourt.BuildInSteps(built))
+            yield return step;
+        var court = built.Value!;
         court.Camera.AddComponent(new CameraSlowMotionManager { cameraa = court.Camera, offset = SlowMotionOffset });
         // The court's camera never climbs (it follows no player); it only shakes.
         var cameraShake = court.Camera.AddComponent(new CameraController { cameraTransform = court.Camera });
         court.Camera.AddComponent<CameraZoom>();
+        yield return null;
         CourtEnvironments.Build(court);
+        yield return null;
         var main = new SceneObject("Main");
         CrowdStage.Build(court, main.Transform);
+        yield return null;
         var ui = GameInterface.Build();
         WinScreen.UseStoreAddress(ui.WinPanel, AdSettingsFile.ReadCurrent().MoreGamesUrl);
+        yield return null;
 
         var root = new SceneObject("GameManager");
         root.AddComponent(new GameManager
@@ -78,6 +90,7 @@ public static class GameScene
         });
         levels.levels.AddRange(LevelTemplates.LevelsOf(Catalogue));
         BonusBallOffer.Wire(levels, main.Transform);
+        yield return null;
 
         new SceneObject("BallManager", root.Transform).AddComponent(new BallManager
         {
@@ -105,13 +118,17 @@ public static class GameScene
             cameraShake = cameraShake,
         });
         FingerTrail(main.Transform);
+        yield return null;
 
         Launcher(main.Transform);
         CourtMarkers.Build(main.Transform);
         ShotWords(ui.ShotWords);
         Sounds();
+        yield return null;
         SpinWheelPanel.Build(ui.Root.Transform, ui.WinPanel);
+        yield return null;
         SettingsPanel.Build(ui.Root.Transform);
+        yield return null;
         PrizeMachinePanel.Build(ui.Root.Transform);
         DailyRewardsPanel.Build(ui.Root.Transform, TimeEndpoint.Address);
         // The first one survives every reload; the copies later loads bring step aside.

@@ -22,7 +22,23 @@ internal static class SplashPicture
     /// <summary>Where the court's far edge meets the sky, as a fraction of the height from the top.</summary>
     const float Horizon = 0.58f;
 
+    static Task<Sprite>? painting;
+
+    /// <summary>Starts painting on a background thread; the next <see cref="Paint"/> takes that picture instead of painting again.</summary>
+    public static Task PaintInBackground()
+    {
+        var work = Task.Run(PaintNow);
+        painting = work;
+        return work;
+    }
+
     public static Sprite Paint()
+    {
+        var work = Interlocked.Exchange(ref painting, null);
+        return work is null ? PaintNow() : work.GetAwaiter().GetResult();
+    }
+
+    static Sprite PaintNow()
     {
         var sprite = new Sprite("splash", Width, Height);
         for (var y = 0; y < Height; y++)

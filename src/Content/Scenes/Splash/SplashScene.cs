@@ -11,6 +11,9 @@ public static class SplashScene
 {
     public const string Name = "Splash";
 
+    /// <summary>Paints the title picture on a background thread while the window opens; the splash's build then only takes it.</summary>
+    public static Task PaintPictureInBackground() => SplashPicture.PaintInBackground();
+
     public static void Build(Scene scene)
     {
         var canvas = new SceneObject("Splash UI").AddComponent(new Canvas());
