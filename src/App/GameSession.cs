@@ -54,6 +54,11 @@ internal sealed class GameSession(RunOptions options, TextWriter output, TextWri
         {
             return options.Headless ? RunHeadless() : RunWindowed(store);
         }
+        catch (WindowUnavailableException e)
+        {
+            error.WriteLine($"duzurura: {e.Message}");
+            return 1;
+        }
         finally
         {
             store.Flush();

@@ -63,12 +63,23 @@ public sealed class WindowHost
 
     bool stopRequested;
 
-    /// <summary>Creates the world on the window's input, runs it until the window closes or the limit is reached.</summary>
+    /// <summary>
+    /// Creates the world on the window's input, runs it until the window closes or the limit is reached;
+    /// throws <see cref="WindowUnavailableException"/> when the window cannot be opened.
+    /// </summary>
     public void Run(Func<IInputSource, World> createWorld)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (options.Uncapped ? 0 : ConfigFlags.VSyncHint));
+        GraphicsLibraries.Hold();
         Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            // Frees what the library set up before it found out.
+            Raylib.CloseWindow();
+            throw new WindowUnavailableException(
+                $"the window could not be opened: the display '{Environment.GetEnvironmentVariable("DISPLAY")}' refused it or is gone (run with --headless, or under xvfb-run)");
+        }
         try
         {
             Raylib.SetWindowMinSize(MinWidth, MinHeight);
