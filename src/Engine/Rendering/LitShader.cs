@@ -3,10 +3,11 @@ using System.Numerics;
 namespace Corvel.Engine;
 
 /// <summary>
-/// The one lighting shader: a directional sun, sky and ground ambient, a soft highlight and glow.
+/// The lighting shader: a directional sun, sky and ground ambient, a soft highlight and glow.
 /// The library binds the transform matrices, the diffuse colour and the texture by their usual names.
 /// Its instanced variant lights the same way but takes each copy's model matrix as a vertex
-/// attribute, so one call draws every copy of a mesh.
+/// attribute, so one call draws every copy of a mesh. Its corner-lit variants give the same colour
+/// with less work per pixel where the light cannot change across a face.
 /// </summary>
 internal sealed class LitShader
 {
@@ -61,6 +62,91 @@ internal sealed class LitShader
             mat3 cofactors = mat3(cross(b, c), cross(c, a), cross(a, b));
             fragNormal = normalize(cofactors * vertexNormal * sign(dot(a, cross(b, c))));
             gl_Position = mvp * world;
+        }
+        """;
+
+    // Light that does not hang on the eye's place, worked out at a corner: for a material without a
+    // highlight on a mesh whose every face is flat it is the same over the whole face, so the pixels
+    // need only multiply it in. The turn for a sheet seen from behind is the same all over a flat
+    // face too, since the eye is on one side of its plane.
+    const string CornerLight = """
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        uniform vec3 viewPosition;
+        uniform float unlit;
+        uniform float doubleSided;
+        vec3 lightAt(vec3 position, vec3 n)
+        {
+            if (unlit > 0.5)
+                return vec3(1.0);
+            if (doubleSided > 0.5 && dot(n, viewPosition - position) < 0.0)
+                n = -n;
+            float diffuse = max(dot(n, -lightDirection), 0.0);
+            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+            return ambient + lightColor * diffuse;
+        }
+        """;
+
+    const string CornerVertexSource = "#version 330\n" + CornerLight + """
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragLight;
+        void main()
+        {
+            vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragLight = lightAt(position, normalize(vec3(matNormal * vec4(vertexNormal, 0.0))));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string CornerInstancedVertexSource = "#version 330\n" + CornerLight + """
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragLight;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            vec3 a = instanceTransform[0].xyz;
+            vec3 b = instanceTransform[1].xyz;
+            vec3 c = instanceTransform[2].xyz;
+            mat3 cofactors = mat3(cross(b, c), cross(c, a), cross(a, b));
+            fragLight = lightAt(world.xyz, normalize(cofactors * vertexNormal * sign(dot(a, cross(b, c)))));
+            gl_Position = mvp * world;
+        }
+        """;
+
+    const string CornerFragmentSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragLight;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 emissive;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            finalColor = vec4(base.rgb * fragLight + emissive, base.a);
         }
         """;
 
@@ -147,16 +233,37 @@ internal sealed class LitShader
         return new LitShader(shader);
     }
 
-    /// <summary>The variant that draws many copies in one call, or none (logged once) when the driver refuses it.</summary>
-    public static unsafe LitShader? TryLoadInstanced()
+    /// <summary>
+    /// The variant that lights at the corners, for surfaces whose light is the same over each face
+    /// (no highlight, flat faces, or no lighting at all), or none (logged once) when the driver refuses it.
+    /// </summary>
+    public static LitShader? TryLoadCorners()
     {
-        var shader = Raylib_cs.Raylib.LoadShaderFromMemory(InstancedVertexSource, FragmentSource);
+        var shader = Raylib_cs.Raylib.LoadShaderFromMemory(CornerVertexSource, CornerFragmentSource);
+        if (!Compiled(shader))
+        {
+            Log.Error("render: ", "the corner-lit shader did not compile, so every surface is lit pixel by pixel");
+            return null;
+        }
+        GpuUploads.Shader();
+        return new LitShader(shader);
+    }
+
+    /// <summary>The variant that draws many copies in one call, or none (logged once) when the driver refuses it.</summary>
+    public static LitShader? TryLoadInstanced() => TryLoadInstanced(InstancedVertexSource, FragmentSource, "the instanced lighting shader did not compile, so meshes are drawn one call each");
+
+    /// <summary>The corner-lit variant that draws many copies in one call, or none (logged once) when the driver refuses it.</summary>
+    public static LitShader? TryLoadCornersInstanced() => TryLoadInstanced(CornerInstancedVertexSource, CornerFragmentSource, "the instanced corner-lit shader did not compile, so those copies are lit pixel by pixel");
+
+    static unsafe LitShader? TryLoadInstanced(string vertexSource, string fragmentSource, string failure)
+    {
+        var shader = Raylib_cs.Raylib.LoadShaderFromMemory(vertexSource, fragmentSource);
         var instanceTransform = Compiled(shader) ? Raylib_cs.Raylib.GetShaderLocationAttrib(shader, "instanceTransform") : -1;
         if (instanceTransform < 0)
         {
             if (Compiled(shader))
                 Raylib_cs.Raylib.UnloadShader(shader);
-            Log.Error("render: ", "the instanced lighting shader did not compile, so meshes are drawn one call each");
+            Log.Error("render: ", failure);
             return null;
         }
         // The library sends the copies' matrices to the attribute at the model matrix's place.

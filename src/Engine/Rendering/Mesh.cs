@@ -65,6 +65,15 @@ public sealed class Mesh
     /// <summary>The graphics card's copy, filled by the window on first draw.</summary>
     internal GpuMesh? Gpu { get; set; }
 
+    /// <summary>
+    /// Every triangle's three normals are the same and stand square to it (boxes, planes): light that
+    /// does not depend on where the eye is then falls the same over each whole triangle, so it can be
+    /// worked out at the corners. Found on first asking.
+    /// </summary>
+    internal bool FlatFaces => flatFaces ??= EveryFaceFlat();
+
+    bool? flatFaces;
+
     internal ReadOnlySpan<Vector3> VertexSpan => vertices;
     internal ReadOnlySpan<Vector3> NormalSpan => normals;
     internal ReadOnlySpan<Vector2> UvSpan => uvs;
@@ -80,6 +89,38 @@ public sealed class Mesh
     }
 
     public override string ToString() => Name;
+
+    bool EveryFaceFlat()
+    {
+        const float Tolerance = 1e-4f;
+        for (var t = 0; t < indices.Length; t += 3)
+        {
+            var (a, b, c) = (indices[t], indices[t + 1], indices[t + 2]);
+            var face = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
+            var area = face.Length();
+            // A triangle without area covers no pixel.
+            if (area < 1e-12f)
+                continue;
+            var n = normals[a];
+            var length = n.Length();
+            if (length < 1e-6f)
+                return false;
+            n /= length;
+            if (Vector3.DistanceSquared(n, Normalized(normals[b])) > Tolerance * Tolerance
+                || Vector3.DistanceSquared(n, Normalized(normals[c])) > Tolerance * Tolerance)
+                return false;
+            // Square to the face, whichever side it points to: a sheet lit from its back turns it round.
+            if (MathF.Abs(Vector3.Dot(n, face / area)) < 1f - Tolerance)
+                return false;
+        }
+        return true;
+    }
+
+    static Vector3 Normalized(Vector3 v)
+    {
+        var length = v.Length();
+        return length < 1e-6f ? Vector3.Zero : v / length;
+    }
 
     static Bounds ComputeBounds(Vector3[] points)
     {

@@ -25,11 +25,14 @@ internal sealed unsafe class RenderPass
     readonly RenderQueue queue = new();
     readonly LitShader? lit;
     readonly LitShader? litInstanced;
+    readonly LitShader? litCorners;
+    readonly LitShader? litCornersInstanced;
     Raylib_cs.Material material;
     readonly uint whiteTexture;
     readonly InstanceMatrices copies = new();
     int drawCalls;
     int meshesDrawn;
+    int meshesLitAtCorners;
     int[] particleOrder = new int[64];
     float[] particleKeys = new float[64];
     bool batchPending;
@@ -43,6 +46,8 @@ internal sealed unsafe class RenderPass
     {
         lit = LitShader.TryLoad();
         litInstanced = lit is null ? null : LitShader.TryLoadInstanced();
+        litCorners = lit is null ? null : LitShader.TryLoadCorners();
+        litCornersInstanced = litInstanced is null || litCorners is null ? null : LitShader.TryLoadCornersInstanced();
         material = Rl.LoadMaterialDefault();
         if (lit is not null)
             material.Shader = lit.Shader;
@@ -54,6 +59,8 @@ internal sealed unsafe class RenderPass
     {
         lit?.Unload();
         litInstanced?.Unload();
+        litCorners?.Unload();
+        litCornersInstanced?.Unload();
         copies.Unload();
         // Not UnloadMaterial: it would free the shared default texture and textures the cache owns.
         Rl.MemFree(material.Maps);
@@ -85,13 +92,18 @@ internal sealed unsafe class RenderPass
         culling = true;
         drawCalls = 0;
         meshesDrawn = 0;
+        meshesLitAtCorners = 0;
         try
         {
             var light = Light.For(world);
             lit?.SetFrame(light, cameraPosition);
             litInstanced?.SetFrame(light, cameraPosition);
+            litCorners?.SetFrame(light, cameraPosition);
+            litCornersInstanced?.SetFrame(light, cameraPosition);
             // Copies bring their own model matrix, so the instanced shader's mvp is the camera's alone, the same all frame.
-            litInstanced?.SetViewProjection(Raylib_cs.Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
+            var viewProjection = Raylib_cs.Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+            litInstanced?.SetViewProjection(viewProjection);
+            litCornersInstanced?.SetViewProjection(viewProjection);
             queue.Build(world, cameraPosition, cameraForward, view * projection, cullUnseen);
             DrawOpaque(instancing && litInstanced is not null);
             DrawShadows(light.ShadowStrength);
@@ -100,7 +112,7 @@ internal sealed unsafe class RenderPass
         }
         finally
         {
-            RenderStats.Publish(drawCalls, meshesDrawn, queue.Culled);
+            RenderStats.Publish(drawCalls, meshesDrawn, queue.Culled, meshesLitAtCorners);
             Flush();
             Rlgl.EnableDepthMask();
             Rlgl.SetCullFace(CullBack);
@@ -113,7 +125,11 @@ internal sealed unsafe class RenderPass
     {
         Flush();
         var gpu = GpuMesh.For(mesh);
-        Use(surface ?? Plain, lit);
+        surface ??= Plain;
+        var corners = litCorners is not null && LitAtCorners(mesh, surface);
+        Use(surface, corners ? litCorners : lit);
+        if (corners)
+            meshesLitAtCorners++;
         Rl.DrawMesh(gpu.Handle, material, Matrix4x4.Transpose(localToWorld));
         drawCalls++;
         meshesDrawn++;
@@ -124,11 +140,24 @@ internal sealed unsafe class RenderPass
     {
         Flush();
         var gpu = GpuMesh.For(batch[0].Mesh);
-        Use(batch[0].Material ?? Plain, shader);
+        var surface = batch[0].Material ?? Plain;
+        if (litCornersInstanced is not null && LitAtCorners(batch[0].Mesh, surface))
+        {
+            shader = litCornersInstanced;
+            meshesLitAtCorners += batch.Length;
+        }
+        Use(surface, shader);
         shader.DrawInstanced(gpu.Handle, material, copies, first, batch.Length);
         drawCalls++;
         meshesDrawn += batch.Length;
     }
+
+    /// <summary>
+    /// Whether the surface's colour is the same lit at its corners as pixel by pixel: unlit, or without
+    /// a highlight (the one part of the light that depends on the eye) on faces that are each flat.
+    /// </summary>
+    static bool LitAtCorners(Mesh mesh, Material surface) =>
+        SceneRenderer.CornerLighting && (surface.Unlit || (surface.Shininess == 0f && mesh.FlatFaces));
 
     void Use(Material surface, LitShader? shader)
     {

@@ -27,6 +27,12 @@ public static class SceneRenderer
     /// </summary>
     public static bool ShadowOctagons { get; set; } = true;
 
+    /// <summary>
+    /// Lights surfaces whose light cannot change across a face (unlit, or matt on flat faces) at their
+    /// corners (on by default); off lights every pixel, the same picture at a higher cost.
+    /// </summary>
+    public static bool CornerLighting { get; set; } = true;
+
     /// <summary>Clears to the main camera's background and draws every live renderer of the world; without a camera it only clears.</summary>
     public static void Draw(World world)
     {

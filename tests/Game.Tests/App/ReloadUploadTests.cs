@@ -50,8 +50,8 @@ public sealed class ReloadUploadTests
         });
 
         Assert.Equal(3, seen.Count);
-        // Two shaders: the scene's lighting and the interface's text rims.
-        Assert.True(seen[0].Meshes > 0 && seen[0].Shaders == 2 && seen[0].Fonts > 0, $"the first load drew {seen[0]}");
+        // Three shaders: the scene's lighting, its corner-lit variant and the interface's text rims.
+        Assert.True(seen[0].Meshes > 0 && seen[0].Shaders == 3 && seen[0].Fonts > 0, $"the first load drew {seen[0]}");
         Assert.Equal(seen[0], seen[1]);
         Assert.Equal(seen[0], seen[2]);
     }
