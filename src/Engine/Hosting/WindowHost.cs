@@ -70,16 +70,8 @@ public sealed class WindowHost
     public void Run(Func<IInputSource, World> createWorld)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (options.Uncapped ? 0 : ConfigFlags.VSyncHint));
         GraphicsLibraries.Hold();
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
-        if (!Raylib.IsWindowReady())
-        {
-            // Frees what the library set up before it found out.
-            Raylib.CloseWindow();
-            throw new WindowUnavailableException(
-                $"the window could not be opened: the display '{Environment.GetEnvironmentVariable("DISPLAY")}' refused it or is gone (run with --headless, or under xvfb-run)");
-        }
+        OpenWindow();
         try
         {
             Raylib.SetWindowMinSize(MinWidth, MinHeight);
@@ -94,6 +86,28 @@ public sealed class WindowHost
             CanvasRenderer.Unload();
             TextureCache.Clear();
             Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>How often a refused window is tried again: a display can refuse a connection for a moment while busy.</summary>
+    const int OpenAttempts = 3;
+
+    void OpenWindow()
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (options.Uncapped ? 0 : ConfigFlags.VSyncHint));
+            Raylib.InitWindow(options.Width, options.Height, options.Title);
+            if (Raylib.IsWindowReady())
+                return;
+            // Frees what the library set up before it found out.
+            Raylib.CloseWindow();
+            var display = Environment.GetEnvironmentVariable("DISPLAY");
+            if (attempt == OpenAttempts)
+                throw new WindowUnavailableException(
+                    $"the window could not be opened: the display '{display}' refused it or is gone (run with --headless, or under xvfb-run)");
+            Log.Warning($"the display '{display}' refused the window; trying again");
+            Thread.Sleep(250);
         }
     }
 

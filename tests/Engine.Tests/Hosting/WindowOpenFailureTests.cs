@@ -16,16 +16,22 @@ public sealed class DisplayFactAttribute : FactAttribute
 public sealed partial class WindowOpenFailureTests
 {
     [DisplayFact]
-    public void A_window_whose_display_is_gone_after_an_earlier_window_is_reported_and_the_next_one_opens()
+    public void A_window_whose_display_is_gone_after_an_earlier_window_is_tried_again_then_reported_and_the_next_one_opens()
     {
         Assert.Equal(2, RunTwoFrames());
         var display = Environment.GetEnvironmentVariable("DISPLAY")!;
         // The library reads the process's own environment, not the runtime's copy of it.
         Assert.Equal(0, setenv("DISPLAY", ":59999", 1));
+        var retries = 0;
         try
         {
-            var failure = Assert.Throws<WindowUnavailableException>(() => RunTwoFrames());
-            Assert.Contains("could not be opened", failure.Message);
+            using (Log.Listen((level, line) => { if (level == LogLevel.Warning && line.Contains("trying again")) Interlocked.Increment(ref retries); }))
+            {
+                var failure = Assert.Throws<WindowUnavailableException>(() => RunTwoFrames());
+                Assert.Contains("could not be opened", failure.Message);
+            }
+            // A display that only refused for a moment gets another chance before the run gives up.
+            Assert.Equal(2, retries);
         }
         finally
         {
