@@ -171,20 +171,9 @@ public static class CanvasRenderer
         var right = x0 + u1 * width;
         var top = y0 + v0 * height;
         var bottom = y0 + v1 * height;
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin((int)DrawMode.Quads);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.TexCoord2f(u0, v0);
-        Rlgl.Vertex2f(left, top);
-        Rlgl.TexCoord2f(u0, v1);
-        Rlgl.Vertex2f(left, bottom);
-        Rlgl.TexCoord2f(u1, v1);
-        Rlgl.Vertex2f(right, bottom);
-        Rlgl.TexCoord2f(u1, v0);
-        Rlgl.Vertex2f(right, top);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        BeginQuads(4, texture, c);
+        Quad(left, top, right, bottom, u0, v0, u1, v1);
+        EndQuads();
     }
 
     static void DrawFilled(UiImage image, float x0, float y0, float width, float height, uint texture, Raylib_cs.Color c)
@@ -197,10 +186,7 @@ public static class CanvasRenderer
             return;
         // Quads throughout, as text is drawn: a triangle is a quad with its last corner doubled,
         // so the batch never switches mode (a switch would drop the texture).
-        Rlgl.CheckRenderBatchLimit(count / 3 * 4);
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin((int)DrawMode.Quads);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        BeginQuads(count / 3 * 4, texture, c);
         for (var i = 0; i + 2 < count; i += 3)
         {
             Corner(triangles[i], x0, y0, width, height);
@@ -208,8 +194,7 @@ public static class CanvasRenderer
             Corner(triangles[i + 2], x0, y0, width, height);
             Corner(triangles[i + 2], x0, y0, width, height);
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        EndQuads();
     }
 
     static void Corner(Vector2 uv, float x0, float y0, float width, float height)
@@ -282,10 +267,7 @@ public static class CanvasRenderer
                 clipY0 = y0 + height * (1f - amount);
         }
 
-        Rlgl.CheckRenderBatchLimit(36);
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin((int)DrawMode.Quads);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        BeginQuads(36, texture, c);
         for (var row = 0; row < 3; row++)
         {
             for (var column = 0; column < 3; column++)
@@ -300,18 +282,41 @@ public static class CanvasRenderer
                 var bv = vs[row + 1];
                 if (!Clip(ref ax, ref bx, ref au, ref bu, clipX0, clipX1) || !Clip(ref ay, ref by, ref av, ref bv, clipY0, clipY1))
                     continue;
-                Rlgl.TexCoord2f(au, av);
-                Rlgl.Vertex2f(ax, ay);
-                Rlgl.TexCoord2f(au, bv);
-                Rlgl.Vertex2f(ax, by);
-                Rlgl.TexCoord2f(bu, bv);
-                Rlgl.Vertex2f(bx, by);
-                Rlgl.TexCoord2f(bu, av);
-                Rlgl.Vertex2f(bx, ay);
+                Quad(ax, ay, bx, by, au, av, bu, bv);
             }
         }
+        EndQuads();
+    }
+
+    /// <summary>
+    /// Opens a run of quads from <paramref name="texture"/> in <paramref name="colour"/>, first making
+    /// room in the batch for <paramref name="vertices"/> corners so it cannot flush halfway.
+    /// </summary>
+    static void BeginQuads(int vertices, uint texture, Raylib_cs.Color colour)
+    {
+        Rlgl.CheckRenderBatchLimit(vertices);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
+    }
+
+    static void EndQuads()
+    {
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>A rectangle with its texture span, corners in the library's quad order from the top left.</summary>
+    static void Quad(float left, float top, float right, float bottom, float u0, float v0, float u1, float v1)
+    {
+        Rlgl.TexCoord2f(u0, v0);
+        Rlgl.Vertex2f(left, top);
+        Rlgl.TexCoord2f(u0, v1);
+        Rlgl.Vertex2f(left, bottom);
+        Rlgl.TexCoord2f(u1, v1);
+        Rlgl.Vertex2f(right, bottom);
+        Rlgl.TexCoord2f(u1, v0);
+        Rlgl.Vertex2f(right, top);
     }
 
     /// <summary>Cuts a span (and its texture span with it) to a window; false when nothing is left.</summary>
@@ -435,10 +440,7 @@ public static class CanvasRenderer
         var bottom = top + (y1 - y0) * scale;
         float width = font.Texture.Width;
         float height = font.Texture.Height;
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(font.Texture.Id);
-        Rlgl.Begin((int)DrawMode.Quads);
-        Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
+        BeginQuads(4, font.Texture.Id, colour);
         Rlgl.TexCoord2f(x0 / width, y0 / height);
         Corner(left, top, depth);
         Rlgl.TexCoord2f(x0 / width, y1 / height);
@@ -447,8 +449,7 @@ public static class CanvasRenderer
         Corner(right, bottom, depth);
         Rlgl.TexCoord2f(x1 / width, y0 / height);
         Corner(right, top, depth);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        EndQuads();
     }
 
     /// <summary>Plain text keeps the library's own depth; only the rim shader reads a depth of its own.</summary>

@@ -221,39 +221,31 @@ internal sealed class LitShader
     public Raylib_cs.Shader Shader { get; }
 
     /// <summary>The compiled shader, or none (logged once) when this machine's driver refuses it.</summary>
-    public static LitShader? TryLoad()
-    {
-        var shader = Raylib_cs.Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (!Compiled(shader))
-        {
-            Log.Error("render: ", "the lighting shader did not compile, so the scene is drawn unlit");
-            return null;
-        }
-        GpuUploads.Shader();
-        return new LitShader(shader);
-    }
+    public static LitShader? TryLoad() => TryLoad(VertexSource, FragmentSource, "the lighting shader did not compile, so the scene is drawn unlit");
 
     /// <summary>
     /// The variant that lights at the corners, for surfaces whose light is the same over each face
     /// (no highlight, flat faces, or no lighting at all), or none (logged once) when the driver refuses it.
     /// </summary>
-    public static LitShader? TryLoadCorners()
-    {
-        var shader = Raylib_cs.Raylib.LoadShaderFromMemory(CornerVertexSource, CornerFragmentSource);
-        if (!Compiled(shader))
-        {
-            Log.Error("render: ", "the corner-lit shader did not compile, so every surface is lit pixel by pixel");
-            return null;
-        }
-        GpuUploads.Shader();
-        return new LitShader(shader);
-    }
+    public static LitShader? TryLoadCorners() => TryLoad(CornerVertexSource, CornerFragmentSource, "the corner-lit shader did not compile, so every surface is lit pixel by pixel");
 
     /// <summary>The variant that draws many copies in one call, or none (logged once) when the driver refuses it.</summary>
     public static LitShader? TryLoadInstanced() => TryLoadInstanced(InstancedVertexSource, FragmentSource, "the instanced lighting shader did not compile, so meshes are drawn one call each");
 
     /// <summary>The corner-lit variant that draws many copies in one call, or none (logged once) when the driver refuses it.</summary>
     public static LitShader? TryLoadCornersInstanced() => TryLoadInstanced(CornerInstancedVertexSource, CornerFragmentSource, "the instanced corner-lit shader did not compile, so those copies are lit pixel by pixel");
+
+    static LitShader? TryLoad(string vertexSource, string fragmentSource, string failure)
+    {
+        var shader = Raylib_cs.Raylib.LoadShaderFromMemory(vertexSource, fragmentSource);
+        if (!Compiled(shader))
+        {
+            Log.Error("render: ", failure);
+            return null;
+        }
+        GpuUploads.Shader();
+        return new LitShader(shader);
+    }
 
     static unsafe LitShader? TryLoadInstanced(string vertexSource, string fragmentSource, string failure)
     {

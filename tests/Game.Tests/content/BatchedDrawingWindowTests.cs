@@ -3,7 +3,6 @@ using Corvel.DuzuRura.Content;
 using Corvel.DuzuRura.Tests.App;
 using Corvel.Engine;
 using Corvel.Testing;
-using Raylib_cs;
 
 namespace Corvel.DuzuRura.Tests.Content;
 
@@ -64,15 +63,15 @@ public sealed class BatchedDrawingWindowTests
     }
 
     /// <summary>The 3D picture of this very frame, drawn again with or without grouped calls, and with or without leaving out what the camera cannot see.</summary>
-    static Picture Draw(World world, bool instancing, bool culling = true)
+    static Frame Draw(World world, bool instancing, bool culling = true)
     {
         SceneRenderer.Instancing = instancing;
         SceneRenderer.Culling = culling;
         SceneRenderer.Draw(world);
-        var picture = Picture.OfScreen(RenderStats.MeshDrawCalls, RenderStats.MeshesDrawn, RenderStats.MeshesCulled);
+        var frame = new Frame(WindowPicture.Read(), RenderStats.MeshDrawCalls, RenderStats.MeshesDrawn, RenderStats.MeshesCulled);
         SceneRenderer.Instancing = true;
         SceneRenderer.Culling = true;
-        return picture;
+        return frame;
     }
 
     static int LiveMeshes(World world) =>
@@ -83,7 +82,7 @@ public sealed class BatchedDrawingWindowTests
     [InlineData(12)]
     public void AStadiumFrameDrawsEveryMeshInAFewDozenCalls(int level)
     {
-        (Picture Batched, Picture OneEach, int Live)? seen = null;
+        (Frame Batched, Frame OneEach, int Live)? seen = null;
         InWindow(level, world =>
         {
             seen = (Draw(world, instancing: true), Draw(world, instancing: false, culling: false), LiveMeshes(world));
@@ -106,7 +105,7 @@ public sealed class BatchedDrawingWindowTests
     [InlineData(12)]
     public void GroupedCallsDrawTheSamePictureAsOneCallPerMesh(int level)
     {
-        (Picture Batched, Picture OneEach)? seen = null;
+        (Frame Batched, Frame OneEach)? seen = null;
         InWindow(level, world =>
         {
             seen = (Draw(world, instancing: true), Draw(world, instancing: false));
@@ -114,10 +113,10 @@ public sealed class BatchedDrawingWindowTests
         });
 
         var (batched, oneEach) = seen!.Value;
-        Assert.True(batched.DistinctColours() > 200, "the batched picture is nearly flat");
+        Assert.True(batched.Picture.DistinctColours() > 200, "the batched picture is nearly flat");
         // Rounding may differ at a few edges; a copy in the wrong place changes thousands of pixels.
-        var differing = batched.PixelsDifferingFrom(oneEach, tolerance: 24);
-        Assert.True(differing < batched.Width * batched.Height / 500, $"{differing} pixels differ between the batched and the one-call-each picture");
+        var differing = batched.Picture.DifferingFrom(oneEach.Picture, tolerance: 24);
+        Assert.True(differing < batched.Picture.Width * batched.Picture.Height / 500, $"{differing} pixels differ between the batched and the one-call-each picture");
     }
 
     [DisplayTheory]
@@ -127,7 +126,7 @@ public sealed class BatchedDrawingWindowTests
     [InlineData(21, true)]
     public void LeavingOutWhatTheCameraCannotSeeKeepsThePictureToThePixel(int level, bool instancing)
     {
-        (Picture Culled, Picture All)? seen = null;
+        (Frame Culled, Frame All)? seen = null;
         InWindow(level, world =>
         {
             seen = (Draw(world, instancing, culling: true), Draw(world, instancing, culling: false));
@@ -135,11 +134,11 @@ public sealed class BatchedDrawingWindowTests
         });
 
         var (culled, all) = seen!.Value;
-        Assert.True(culled.DistinctColours() > 200, "the picture is nearly flat");
+        Assert.True(culled.Picture.DistinctColours() > 200, "the picture is nearly flat");
         // The stands reach wider than a portrait screen: a good part of the crowd is out of sight.
         Assert.True(culled.MeshesCulled > 20, $"only {culled.MeshesCulled} meshes were left out");
         Assert.Equal(all.MeshesDrawn, culled.MeshesDrawn + culled.MeshesCulled);
-        Assert.Equal(0, culled.PixelsDifferingFrom(all, tolerance: 0));
+        Assert.Equal(0, culled.Picture.DifferingFrom(all.Picture, tolerance: 0));
     }
 
     [DisplayFact]
@@ -167,8 +166,8 @@ public sealed class BatchedDrawingWindowTests
     public void TheCrowdKeepsMovingWhenDrawnInGroupedCalls()
     {
         const int FramesApart = 20;
-        Picture? first = null;
-        Picture? later = null;
+        Frame? first = null;
+        Frame? later = null;
         var crowdBox = (Left: 0, Top: 0, Right: 0, Bottom: 0);
         var frame = 0;
         InWindow(1, world =>
@@ -188,8 +187,8 @@ public sealed class BatchedDrawingWindowTests
         Assert.True(first!.DrawCalls < first.MeshesDrawn, "the crowd was not drawn in grouped calls");
         var (left, top, right, bottom) = crowdBox;
         Assert.True(right - left > 200 && bottom - top > 40, $"the fans should fill a wide band of the screen, found {crowdBox}");
-        var moved = first.PixelsDifferingFrom(later!, tolerance: 24, left, top, right, bottom);
-        var outside = first.PixelsDifferingFrom(later!, tolerance: 24) - moved;
+        var moved = first.Picture.DifferingFrom(later!.Picture, tolerance: 24, left: left, top: top, right: right, bottom: bottom);
+        var outside = first.Picture.DifferingFrom(later!.Picture, tolerance: 24) - moved;
         Assert.True(moved > 300, $"only {moved} pixels of the crowd changed in {FramesApart} frames");
         Assert.True(moved > outside, $"more changed away from the fans ({outside}) than among them ({moved})");
     }
@@ -214,56 +213,5 @@ public sealed class BatchedDrawingWindowTests
     }
 
     /// <summary>A read-back of the window's picture with the draw counts of the pass that made it.</summary>
-    sealed class Picture
-    {
-        readonly Raylib_cs.Color[] pixels;
-
-        Picture(Raylib_cs.Color[] pixels, int width, int height, int drawCalls, int meshesDrawn, int meshesCulled)
-        {
-            MeshesCulled = meshesCulled;
-            this.pixels = pixels;
-            Width = width;
-            Height = height;
-            DrawCalls = drawCalls;
-            MeshesDrawn = meshesDrawn;
-        }
-
-        public int Width { get; }
-        public int Height { get; }
-        public int DrawCalls { get; }
-        public int MeshesDrawn { get; }
-        public int MeshesCulled { get; }
-
-        public static Picture OfScreen(int drawCalls, int meshesDrawn, int meshesCulled)
-        {
-            var (pixels, width, height) = Screenshot.OfWindow();
-            return new Picture(pixels, width, height, drawCalls, meshesDrawn, meshesCulled);
-        }
-
-        public int DistinctColours()
-        {
-            var seen = new HashSet<int>();
-            foreach (var c in pixels)
-                seen.Add(c.R << 16 | c.G << 8 | c.B);
-            return seen.Count;
-        }
-
-        /// <summary>Pixels where some channel differs by more than <paramref name="tolerance"/>, in the whole picture or a rectangle of it.</summary>
-        public int PixelsDifferingFrom(Picture other, int tolerance, int left = 0, int top = 0, int right = int.MaxValue, int bottom = int.MaxValue)
-        {
-            Assert.Equal((Width, Height), (other.Width, other.Height));
-            var count = 0;
-            for (var y = Math.Max(0, top); y < Math.Min(Height, bottom); y++)
-            {
-                for (var x = Math.Max(0, left); x < Math.Min(Width, right); x++)
-                {
-                    var a = pixels[y * Width + x];
-                    var b = other.pixels[y * Width + x];
-                    if (Math.Abs(a.R - b.R) > tolerance || Math.Abs(a.G - b.G) > tolerance || Math.Abs(a.B - b.B) > tolerance)
-                        count++;
-                }
-            }
-            return count;
-        }
-    }
+    sealed record Frame(WindowPicture Picture, int DrawCalls, int MeshesDrawn, int MeshesCulled);
 }

@@ -37,7 +37,7 @@ public sealed class CornerLightingWindowTests
             var without = Draw(world, corners: true);
             foreach (var r in matt)
                 r.Enabled = true;
-            seen = (Differing(corners, pixels), Differing(without, pixels), litAtCorners);
+            seen = (corners.DifferingFrom(pixels, tolerance: 2), without.DifferingFrom(pixels, tolerance: 2), litAtCorners);
             return true;
         });
 
@@ -73,7 +73,7 @@ public sealed class CornerLightingWindowTests
             var pixels = Draw(world, corners: false);
             foreach (var sheet in sheets)
                 SceneObject.Destroy(sheet);
-            seen = (Differing(corners, pixels), Differing(pixels, without), added);
+            seen = (corners.DifferingFrom(pixels, tolerance: 2), pixels.DifferingFrom(without, tolerance: 2), added);
             return true;
         });
 
@@ -92,30 +92,17 @@ public sealed class CornerLightingWindowTests
         return sheet;
     }
 
-    static Raylib_cs.Color[] Draw(World world, bool corners)
+    static WindowPicture Draw(World world, bool corners)
     {
         SceneRenderer.CornerLighting = corners;
         try
         {
             SceneRenderer.Draw(world);
-            return Screenshot.OfWindow().Pixels;
+            return WindowPicture.Read();
         }
         finally
         {
             SceneRenderer.CornerLighting = true;
         }
-    }
-
-    /// <summary>Pixels where some channel differs by more than two steps.</summary>
-    static int Differing(Raylib_cs.Color[] a, Raylib_cs.Color[] b)
-    {
-        Assert.Equal(a.Length, b.Length);
-        var count = 0;
-        for (var i = 0; i < a.Length; i++)
-        {
-            if (Math.Abs(a[i].R - b[i].R) > 2 || Math.Abs(a[i].G - b[i].G) > 2 || Math.Abs(a[i].B - b[i].B) > 2)
-                count++;
-        }
-        return count;
     }
 }

@@ -29,7 +29,7 @@ public sealed class SceneFillWindowTests
             var none = Draw(world, octagons: true);
             foreach (var caster in casters)
                 caster.CastShadow = true;
-            seen = (Differing(octagons, squares), Differing(none, squares), casters.Count);
+            seen = (octagons.DifferingFrom(squares, tolerance: 1), none.DifferingFrom(squares, tolerance: 1), casters.Count);
             return true;
         });
 
@@ -65,7 +65,7 @@ public sealed class SceneFillWindowTests
                 tiers[i].Mesh = meshes[i];
                 tiers[i].Enabled = true;
             }
-            seen = (Differing(asBuilt, whole), Differing(none, whole), cut);
+            seen = (asBuilt.DifferingFrom(whole, tolerance: 1), none.DifferingFrom(whole, tolerance: 1), cut);
             return true;
         });
 
@@ -75,30 +75,17 @@ public sealed class SceneFillWindowTests
         Assert.True(differing <= 2, $"{differing} pixels differ between cut and whole tiers");
     }
 
-    static Raylib_cs.Color[] Draw(World world, bool octagons = true)
+    static WindowPicture Draw(World world, bool octagons = true)
     {
         SceneRenderer.ShadowOctagons = octagons;
         try
         {
             SceneRenderer.Draw(world);
-            return Screenshot.OfWindow().Pixels;
+            return WindowPicture.Read();
         }
         finally
         {
             SceneRenderer.ShadowOctagons = true;
         }
-    }
-
-    /// <summary>Pixels where some channel differs by more than one step.</summary>
-    static int Differing(Raylib_cs.Color[] a, Raylib_cs.Color[] b)
-    {
-        Assert.Equal(a.Length, b.Length);
-        var count = 0;
-        for (var i = 0; i < a.Length; i++)
-        {
-            if (Math.Abs(a[i].R - b[i].R) > 1 || Math.Abs(a[i].G - b[i].G) > 1 || Math.Abs(a[i].B - b[i].B) > 1)
-                count++;
-        }
-        return count;
     }
 }

@@ -3,7 +3,6 @@ using Corvel.DuzuRura.Tests.App;
 using Corvel.DuzuRura.Tests.Content;
 using Corvel.Engine;
 using Corvel.Testing;
-using Raylib_cs;
 
 namespace Corvel.DuzuRura.Tests.Services;
 
@@ -15,55 +14,25 @@ namespace Corvel.DuzuRura.Tests.Services;
 [Collection("Static game state")]
 public sealed class InterfaceFillWindowTests
 {
-    static readonly Raylib_cs.Color Background = new(120, 150, 190, 255);
+    /// <summary>Per channel: the same blend through other texture coordinates may round a step apart.</summary>
+    const int Tolerance = 2;
 
     [DisplayFact]
     public void EveryPanelLooksTheSameWithItsPicturesCutToWhatShows()
     {
-        using var server = new LoopbackTimeServer(ServerBehaviour.Answer, CaptionFitTests.ServedTime);
-        CaptionFitTests.Reset(server);
-        CaptionAudit? audit = null;
         // Pictures look alike in every language: the first language's views show every panel.
         var views = CaptionAudit.ViewCount;
-        var step = -1;
         var compared = new List<(string View, int Drawn, int Differing, int Images)>();
         var cut = 0;
-        var window = new WindowHost(new WindowOptions { Frames = views + 2000, PauseOnFocusLoss = false });
-        window.BeforeFrame = () =>
-        {
-            if (audit is null)
-            {
-                if (!UiFont.IsLoaded || !CaptionFitTests.Started)
-                    return;
-                audit = new CaptionAudit();
-            }
-            if (++step < views)
-                audit.Show(step);
-        };
-        window.AfterDraw = () =>
-        {
-            if (audit is null || step < 0)
-                return;
-            if (step >= views)
-            {
-                window.RequestStop();
-                return;
-            }
-            var world = World.Current!;
-            var trimmed = Draw(world, trim: true);
-            var (images, cutNow) = (CanvasRenderer.ImagesDrawn, CanvasRenderer.ImagesCut);
-            var whole = Draw(world, trim: false);
-            cut += cutNow;
-            compared.Add((CaptionAudit.NameOf(step), whole.Drawn, trimmed.DifferingFrom(whole), images));
-        };
         try
         {
-            window.Run(input =>
+            CaptionAuditWindow.EachView(views, (world, view) =>
             {
-                var world = new World(input);
-                world.MakeCurrent();
-                CaptionFitTests.StartShippedGame(world);
-                return world;
+                var trimmed = Draw(world, trim: true);
+                var (images, cutNow) = (CanvasRenderer.ImagesDrawn, CanvasRenderer.ImagesCut);
+                var whole = Draw(world, trim: false);
+                cut += cutNow;
+                compared.Add((view, whole.DifferingFrom(CaptionAuditWindow.Background, Tolerance), trimmed.DifferingFrom(whole, Tolerance), images));
             });
         }
         finally
@@ -119,7 +88,7 @@ public sealed class InterfaceFillWindowTests
             var hidden = CanvasRenderer.ImagesDrawn;
             panel.SetActive(false);
             var gonePicture = Draw(world, trim: true);
-            seen = (shown, hidden, CanvasRenderer.ImagesDrawn, pictures, hiddenPicture.DifferingFrom(gonePicture), shownPicture.DifferingFrom(gonePicture));
+            seen = (shown, hidden, CanvasRenderer.ImagesDrawn, pictures, hiddenPicture.DifferingFrom(gonePicture, Tolerance), shownPicture.DifferingFrom(gonePicture, Tolerance));
             return true;
         });
 
@@ -131,39 +100,11 @@ public sealed class InterfaceFillWindowTests
         Assert.Equal(0, differing);
     }
 
-    static Picture Draw(World world, bool trim)
+    static WindowPicture Draw(World world, bool trim)
     {
         CanvasRenderer.TrimPictures = trim;
-        Raylib.ClearBackground(Background);
-        CanvasRenderer.Draw(world);
+        var picture = CaptionAuditWindow.DrawInterface(world);
         CanvasRenderer.TrimPictures = true;
-        return Picture.OfScreen();
-    }
-
-    sealed class Picture(Raylib_cs.Color[] pixels)
-    {
-        /// <summary>Per channel: the same blend through other texture coordinates may round a step apart.</summary>
-        const int Tolerance = 2;
-
-        readonly Raylib_cs.Color[] pixels = pixels;
-
-        /// <summary>Pixels the interface changed from the plain background.</summary>
-        public int Drawn => pixels.Count(p => !Near(p, Background));
-
-        public int DifferingFrom(Picture other)
-        {
-            var count = 0;
-            for (var i = 0; i < pixels.Length; i++)
-            {
-                if (!Near(pixels[i], other.pixels[i]))
-                    count++;
-            }
-            return count;
-        }
-
-        static bool Near(Raylib_cs.Color a, Raylib_cs.Color b) =>
-            Math.Abs(a.R - b.R) <= Tolerance && Math.Abs(a.G - b.G) <= Tolerance && Math.Abs(a.B - b.B) <= Tolerance;
-
-        public static Picture OfScreen() => new(Screenshot.OfWindow().Pixels);
+        return picture;
     }
 }

@@ -1,7 +1,6 @@
 using Corvel.DuzuRura.Tests.App;
 using Corvel.Engine;
 using Corvel.Testing;
-using Raylib_cs;
 
 namespace Corvel.DuzuRura.Tests.Services;
 
@@ -15,54 +14,22 @@ namespace Corvel.DuzuRura.Tests.Services;
 [Collection("Static game state")]
 public sealed class TrimmedFontAtlasWindowTests
 {
-    static readonly Raylib_cs.Color Background = new(120, 150, 190, 255);
-
     [DisplayFact]
     public void EveryPanelsTextLooksAsFromTheWholeAtlas()
     {
-        using var server = new LoopbackTimeServer(ServerBehaviour.Answer, CaptionFitTests.ServedTime);
-        CaptionFitTests.Reset(server);
-        CaptionAudit? audit = null;
         var views = CaptionAudit.StepCount;
-        var step = -1;
         var compared = new List<(string View, int Drawn, int Differing, int Changed)>();
         long trimmedBytes = 0, wholeBytes = 0;
-        var window = new WindowHost(new WindowOptions { Frames = views + 2000, PauseOnFocusLoss = false });
-        window.BeforeFrame = () =>
-        {
-            if (audit is null)
-            {
-                if (!UiFont.IsLoaded || !CaptionFitTests.Started)
-                    return;
-                audit = new CaptionAudit();
-            }
-            if (++step < views)
-                audit.Show(step);
-        };
-        window.AfterDraw = () =>
-        {
-            if (audit is null || step < 0)
-                return;
-            if (step >= views)
-            {
-                window.RequestStop();
-                return;
-            }
-            var world = World.Current!;
-            var trimmed = Draw(world);
-            wholeBytes = Reload(trimmedAtlas: false);
-            var whole = Draw(world);
-            trimmedBytes = Reload(trimmedAtlas: true);
-            compared.Add((CaptionAudit.NameOf(step), whole.Drawn, trimmed.DifferingFrom(whole, 0), trimmed.DifferingFrom(whole, 1)));
-        };
         try
         {
-            window.Run(input =>
+            CaptionAuditWindow.EachView(views, (world, view) =>
             {
-                var world = new World(input);
-                world.MakeCurrent();
-                CaptionFitTests.StartShippedGame(world);
-                return world;
+                var trimmed = CaptionAuditWindow.DrawInterface(world);
+                wholeBytes = Reload(trimmedAtlas: false);
+                var whole = CaptionAuditWindow.DrawInterface(world);
+                trimmedBytes = Reload(trimmedAtlas: true);
+                compared.Add((view, whole.DifferingFrom(CaptionAuditWindow.Background, 0, alphaToo: true),
+                    trimmed.DifferingFrom(whole, 0, alphaToo: true), trimmed.DifferingFrom(whole, 1, alphaToo: true)));
             });
         }
         finally
@@ -91,33 +58,5 @@ public sealed class TrimmedFontAtlasWindowTests
         var before = GpuUploads.TextureBytes;
         UiFont.EnsureLoaded();
         return GpuUploads.TextureBytes - before;
-    }
-
-    static Picture Draw(World world)
-    {
-        Raylib.ClearBackground(Background);
-        CanvasRenderer.Draw(world);
-        return new Picture(Screenshot.OfWindow().Pixels);
-    }
-
-    sealed class Picture(Raylib_cs.Color[] pixels)
-    {
-        readonly Raylib_cs.Color[] pixels = pixels;
-
-        /// <summary>Pixels the interface changed from the plain background.</summary>
-        public int Drawn => pixels.Count(p => !p.Equals(Background));
-
-        /// <summary>Pixels where a channel differs from <paramref name="other"/>'s by more than <paramref name="steps"/>.</summary>
-        public int DifferingFrom(Picture other, int steps)
-        {
-            var count = 0;
-            for (var i = 0; i < pixels.Length; i++)
-            {
-                var (a, b) = (pixels[i], other.pixels[i]);
-                if (Math.Abs(a.R - b.R) > steps || Math.Abs(a.G - b.G) > steps || Math.Abs(a.B - b.B) > steps || Math.Abs(a.A - b.A) > steps)
-                    count++;
-            }
-            return count;
-        }
     }
 }
