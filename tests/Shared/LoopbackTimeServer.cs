@@ -13,6 +13,9 @@ public enum ServerBehaviour
     /// <summary>500 with a short body.</summary>
     Error500,
 
+    /// <summary>200 with the body given, after <see cref="LoopbackTimeServer.LateBy"/>.</summary>
+    Late,
+
     /// <summary>Takes the connection and never answers.</summary>
     Stall,
 
@@ -39,6 +42,9 @@ internal sealed class LoopbackTimeServer : IDisposable
         listener.Start();
         serving = Task.Run(Serve);
     }
+
+    /// <summary>How long a <see cref="ServerBehaviour.Late"/> server waits before it answers: many headless frames.</summary>
+    public static readonly TimeSpan LateBy = TimeSpan.FromMilliseconds(400);
 
     public ServerBehaviour Behaviour { get; }
 
@@ -92,6 +98,10 @@ internal sealed class LoopbackTimeServer : IDisposable
                 case ServerBehaviour.Stall:
                     lock (held) held.Add(client);
                     return;
+                case ServerBehaviour.Late:
+                    await Task.Delay(LateBy, stop.Token);
+                    await Write(stream, "200 OK", Body);
+                    break;
                 case ServerBehaviour.Error500:
                     await Write(stream, "500 Internal Server Error", "failure");
                     break;

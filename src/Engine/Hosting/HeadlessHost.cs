@@ -2,7 +2,8 @@ namespace Corvel.Engine;
 
 /// <summary>
 /// Runs a world without a window on virtual time, 60 frames per simulated second, as fast as the
-/// machine allows. Input comes from a script. Tests, the bot and benchmarks use it.
+/// machine allows. Input comes from a script. Tests, the bot and benchmarks use it. Web replies arrive the
+/// frame after they were asked for, so a seeded run is the same run again.
 /// </summary>
 public sealed class HeadlessHost
 {
@@ -23,6 +24,7 @@ public sealed class HeadlessHost
 
     public void Step()
     {
+        WebRequests.AwaitSent();
         World.RunFrame(FrameSeconds);
         Frames++;
     }

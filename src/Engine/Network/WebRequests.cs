@@ -25,6 +25,9 @@ public static class WebRequests
         Timeout = Timeout.InfiniteTimeSpan,
     };
 
+    // Requests sent and not yet waited for by AwaitSent.
+    static readonly List<Task<WebReply>> sent = [];
+
     /// <summary>Why <paramref name="address"/> may not be requested, or null when it may.</summary>
     public static string? Refusal(string? address)
     {
@@ -44,7 +47,31 @@ public static class WebRequests
     {
         if (Refusal(address) is { } refusal)
             return Task.FromResult(WebReply.Failed("refused " + address + ": " + refusal));
-        return Task.Run(() => Fetch(address));
+        var request = Task.Run(() => Fetch(address));
+        lock (sent)
+            sent.Add(request);
+        return request;
+    }
+
+    /// <summary>
+    /// Waits until every request sent so far has its reply; none takes longer than <see cref="TimeOut"/>.
+    /// A headless run's time is simulated, so it calls this before each frame: a reply then lands the
+    /// frame after it was asked for, however long the network took, and a seeded run plays the same again.
+    /// </summary>
+    public static void AwaitSent()
+    {
+        while (true)
+        {
+            Task<WebReply> request;
+            lock (sent)
+            {
+                if (sent.Count == 0)
+                    return;
+                request = sent[^1];
+                sent.RemoveAt(sent.Count - 1);
+            }
+            ((Task)request).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing).GetAwaiter().GetResult();
+        }
     }
 
     static async Task<WebReply> Fetch(string address)

@@ -32,19 +32,7 @@ public sealed class DailyRewardsTests
         Store.SetString("LastTime", lastTime);
     }
 
-    /// <summary>Steps the game until <paramref name="done"/>; while a request is out it lets the network work instead of racing simulated time ahead.</summary>
-    static bool Until(ShippedGame game, Func<bool> done, double seconds = 20)
-    {
-        for (var i = 0; i < HeadlessHost.FramesFor(seconds); i++)
-        {
-            if (done())
-                return true;
-            if (Calendar.IsAsking)
-                Thread.Sleep(1);
-            game.Host.Step();
-        }
-        return done();
-    }
+    static bool Until(ShippedGame game, Func<bool> done, double seconds = 20) => game.Host.RunUntil(done, HeadlessHost.FramesFor(seconds));
 
     static bool Answered(ShippedGame game) => Until(game, () => Calendar.IsClaimable || Calendar.Countdown != "0:0:0");
 
