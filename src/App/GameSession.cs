@@ -18,8 +18,6 @@ internal sealed class GameSession(RunOptions options, TextWriter output, TextWri
             error.WriteLine($"duzurura: {reason}");
             return 1;
         }
-        if (!options.Headless && !options.CheckLevels)
-            GraphicsLibraries.LoadInBackground();
         if (options.Scene is { } requested && !SceneCatalog.Names.Contains(requested))
         {
             error.WriteLine($"duzurura: no scene named '{EchoedText.Cut(requested)}' (known: {string.Join(", ", SceneCatalog.Names)})");

@@ -9,52 +9,17 @@ namespace Corvel.Engine;
 /// point into unmapped memory and crash the process. Held, those addresses stay valid and reach the
 /// GL's no-context stubs, so the failure can be reported instead.
 /// </summary>
-public static class GraphicsLibraries
+internal static class GraphicsLibraries
 {
     static readonly string[] Names = ["libGLX.so.0", "libGL.so.1", "libGLdispatch.so.0", "libOpenGL.so.0"];
+    static bool held;
 
-    /// <summary>
-    /// Mesa's driver, which its drivers for every card and the software rasteriser share (one file under
-    /// several names). Loading and linking it is a good part of opening the first window.
-    /// </summary>
-    const string MesaDriver = "swrast_dri.so";
-
-    static int held;
-
-    /// <summary>
-    /// Starts loading the GL libraries and the driver on a background thread, so that the window, opened
-    /// a little later, finds them loaded instead of waiting while they load.
-    /// </summary>
-    public static void LoadInBackground() => _ = Task.Run(() =>
+    public static void Hold()
     {
-        Hold();
-        foreach (var folder in DriverFolders())
-        {
-            if (NativeLibrary.TryLoad(Path.Combine(folder, MesaDriver), out _))
-                return;
-        }
-    });
-
-    internal static void Hold()
-    {
-        if (!(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) || Interlocked.Exchange(ref held, 1) == 1)
+        if (held || !(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()))
             return;
+        held = true;
         foreach (var name in Names)
             NativeLibrary.TryLoad(name, out _);
-    }
-
-    /// <summary>Where Mesa looks for its driver: the folders of <c>LIBGL_DRIVERS_PATH</c>, else the system's.</summary>
-    static IEnumerable<string> DriverFolders()
-    {
-        if (Environment.GetEnvironmentVariable("LIBGL_DRIVERS_PATH") is { Length: > 0 } given)
-            return given.Split(':', StringSplitOptions.RemoveEmptyEntries);
-        var multiarch = RuntimeInformation.ProcessArchitecture switch
-        {
-            Architecture.X64 => "x86_64-linux-gnu",
-            Architecture.Arm64 => "aarch64-linux-gnu",
-            _ => null,
-        };
-        string[] usual = ["/usr/lib64/dri", "/usr/lib/dri", "/usr/local/lib/dri"];
-        return multiarch is null ? usual : ["/usr/lib/" + multiarch + "/dri", .. usual];
     }
 }
