@@ -69,7 +69,8 @@ internal sealed unsafe class RenderPass
 
     /// <param name="instancing">Off draws every solid mesh in a call of its own, for comparing pictures.</param>
     /// <param name="cullUnseen">Off draws the solid meshes the camera cannot see as well, for comparing pictures.</param>
-    public void Render(World world, Camera camera, bool instancing, bool cullUnseen)
+    /// <param name="renderers">What to draw: the world's live renderers, or those of a scene built ahead.</param>
+    public void Render(World world, Camera camera, IReadOnlyList<Renderer> renderers, bool instancing, bool cullUnseen)
     {
         var t = camera.Transform;
         cameraPosition = t.Position;
@@ -104,7 +105,7 @@ internal sealed unsafe class RenderPass
             var viewProjection = Raylib_cs.Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
             litInstanced?.SetViewProjection(viewProjection);
             litCornersInstanced?.SetViewProjection(viewProjection);
-            queue.Build(world, cameraPosition, cameraForward, view * projection, cullUnseen);
+            queue.Build(world, renderers, cameraPosition, cameraForward, view * projection, cullUnseen);
             DrawOpaque(instancing && litInstanced is not null);
             DrawShadows(light.ShadowStrength);
             DrawTransparent();

@@ -39,7 +39,7 @@ internal sealed class RenderQueue
     public Renderer Transparent(int index) => transparent[index];
 
     /// <param name="viewProjection">The camera's view and projection; with <paramref name="culling"/> off every solid mesh is kept.</param>
-    public void Build(World world, Vector3 cameraPosition, Vector3 cameraForward, in Matrix4x4 viewProjection, bool culling)
+    public void Build(World world, IReadOnlyList<Renderer> renderers, Vector3 cameraPosition, Vector3 cameraForward, in Matrix4x4 viewProjection, bool culling)
     {
         view = new ViewFrustum(viewProjection);
         cull = culling;
@@ -50,10 +50,9 @@ internal sealed class RenderQueue
         opaqueMeshCount = 0;
         Array.Clear(transparent, 0, transparentCount);
         transparentCount = 0;
-        var live = Renderer.LiveRenderers;
-        for (var i = 0; i < live.Count; i++)
+        for (var i = 0; i < renderers.Count; i++)
         {
-            var r = live[i];
+            var r = renderers[i];
             if (r.World != world)
                 continue;
             if (r is MeshRenderer { CastShadow: true, Mesh: not null } caster)

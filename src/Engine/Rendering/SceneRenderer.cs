@@ -9,6 +9,16 @@ public static class SceneRenderer
     static readonly Raylib_cs.Color NoCamera = new(0, 0, 0, 255);
     static RenderPass? pass;
 
+    // A scene sent ahead, drawn once unseen at the start of the next frame, and what it draws.
+    static Scene? rehearsal;
+    static readonly List<Renderer> rehearsed = [];
+
+    static SceneRenderer() => StaticState.Register(static () =>
+    {
+        rehearsal = null;
+        rehearsed.Clear();
+    });
+
     /// <summary>
     /// Draws the copies of a mesh that share a material in one call (on by default); off draws
     /// every mesh in a call of its own, the same picture at a higher cost.
@@ -36,6 +46,11 @@ public static class SceneRenderer
     /// <summary>Clears to the main camera's background and draws every live renderer of the world; without a camera it only clears.</summary>
     public static void Draw(World world)
     {
+        if (rehearsal is { } ahead)
+        {
+            rehearsal = null;
+            Rehearse(world, ahead);
+        }
         var camera = Camera.Main;
         if (camera is null || camera.World != world)
         {
@@ -44,17 +59,70 @@ public static class SceneRenderer
         }
         Raylib_cs.Raylib.ClearBackground(RenderColor.From(camera.Background with { A = 1f }));
         pass ??= new RenderPass();
-        pass.Render(world, camera, Instancing, Culling);
+        pass.Render(world, camera, Renderer.LiveRenderers, Instancing, Culling);
+    }
+
+    /// <summary>
+    /// Draws <paramref name="scene"/>, built ahead and not yet awake, through its own camera into one
+    /// corner pixel that the frame's clear then wipes. The driver prepares its programs for each kind of
+    /// draw at the first one and this code is compiled at its first run; both then happen in a frame of
+    /// the scene before, not in the scene's own first frame.
+    /// </summary>
+    static void Rehearse(World world, Scene scene)
+    {
+        rehearsed.Clear();
+        Camera? camera = null;
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
+            CollectShown(roots[i], ref camera);
+        if (camera is not null && rehearsed.Count > 0)
+        {
+            Raylib_cs.Raylib.BeginScissorMode(0, 0, 1, 1);
+            try
+            {
+                pass!.Render(world, camera, rehearsed, Instancing, Culling);
+            }
+            finally
+            {
+                Raylib_cs.Raylib.EndScissorMode();
+            }
+        }
+        rehearsed.Clear();
+    }
+
+    static void CollectShown(SceneObject sceneObject, ref Camera? camera)
+    {
+        if (!sceneObject.ActiveSelf)
+            return;
+        var components = sceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Renderer { Enabled: true } renderer:
+                    rehearsed.Add(renderer);
+                    break;
+                // As the main camera is found once the scene is awake: the tagged one, else the first.
+                case Camera { Enabled: true } found when camera is null || (!camera.CompareTag(Camera.MainTag) && found.CompareTag(Camera.MainTag)):
+                    camera = found;
+                    break;
+            }
+        }
+        var children = sceneObject.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            CollectShown(children[i].SceneObject, ref camera);
     }
 
     /// <summary>
     /// Makes the lighting shaders and sends to the graphics card the meshes and pictures that the
     /// active objects of <paramref name="scene"/> show, so its first frame only draws. The window
-    /// calls this for a scene built ahead; what it misses is sent at its first draw as always.
+    /// calls this for a scene built ahead; what it misses is sent at its first draw as always. The next
+    /// frame then draws it once, unseen, before its own picture.
     /// </summary>
     public static void SendAhead(Scene scene)
     {
         pass ??= new RenderPass();
+        rehearsal = scene;
         var roots = scene.Roots;
         for (var i = 0; i < roots.Count; i++)
             SendAhead(roots[i]);

@@ -169,11 +169,11 @@ public sealed class RenderQueueTests
         var box = Mesh("box", new Vector3(x, y, z), null);
         box.Transform.LocalScale = new Vector3(2f, 2f, 2f);
 
-        queue.Build(host.World, Vector3.Zero, Vector3.UnitZ, viewProjection, culling: true);
+        queue.Build(host.World, Renderer.LiveRenderers, Vector3.Zero, Vector3.UnitZ, viewProjection, culling: true);
         Assert.Equal(drawn ? [box] : [], OpaqueMeshes());
         Assert.Equal(drawn ? 0 : 1, queue.Culled);
 
-        queue.Build(host.World, Vector3.Zero, Vector3.UnitZ, viewProjection, culling: false);
+        queue.Build(host.World, Renderer.LiveRenderers, Vector3.Zero, Vector3.UnitZ, viewProjection, culling: false);
         Assert.Equal([box], OpaqueMeshes());
         Assert.Equal(0, queue.Culled);
     }
@@ -186,15 +186,15 @@ public sealed class RenderQueueTests
         // A long thin board beside the view: lying along z it stays out, turned across x it reaches in.
         var board = Place(new MeshRenderer { Mesh = Meshes.Box(0.2f, 0.2f, 10f) }, new Vector3(-9f, 0f, 10f));
 
-        queue.Build(host.World, Vector3.Zero, Vector3.UnitZ, viewProjection, culling: true);
+        queue.Build(host.World, Renderer.LiveRenderers, Vector3.Zero, Vector3.UnitZ, viewProjection, culling: true);
         Assert.Empty(OpaqueMeshes());
 
         board.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
-        queue.Build(host.World, Vector3.Zero, Vector3.UnitZ, viewProjection, culling: true);
+        queue.Build(host.World, Renderer.LiveRenderers, Vector3.Zero, Vector3.UnitZ, viewProjection, culling: true);
         Assert.Equal([board], OpaqueMeshes());
     }
 
-    void Build(Vector3 eye, Vector3 forward) => queue.Build(host.World, eye, forward, Matrix4x4.Identity, culling: false);
+    void Build(Vector3 eye, Vector3 forward) => queue.Build(host.World, Renderer.LiveRenderers, eye, forward, Matrix4x4.Identity, culling: false);
 
     List<MeshRenderer> OpaqueMeshes()
     {
