@@ -32,6 +32,7 @@ internal sealed unsafe class RenderPass
     readonly InstanceMatrices copies = new();
     int drawCalls;
     int meshesDrawn;
+    bool unseen;
     int meshesLitAtCorners;
     int[] particleOrder = new int[64];
     float[] particleKeys = new float[64];
@@ -70,8 +71,10 @@ internal sealed unsafe class RenderPass
     /// <param name="instancing">Off draws every solid mesh in a call of its own, for comparing pictures.</param>
     /// <param name="cullUnseen">Off draws the solid meshes the camera cannot see as well, for comparing pictures.</param>
     /// <param name="renderers">What to draw: the world's live renderers, or those of a scene built ahead.</param>
-    public void Render(World world, Camera camera, IReadOnlyList<Renderer> renderers, bool instancing, bool cullUnseen)
+    /// <param name="unseen">A drawing nobody sees, of a scene not yet awake: a renderer that fails is left as it is for its own first frame.</param>
+    public void Render(World world, Camera camera, IReadOnlyList<Renderer> renderers, bool instancing, bool cullUnseen, bool unseen = false)
     {
+        this.unseen = unseen;
         var t = camera.Transform;
         cameraPosition = t.Position;
         cameraForward = t.Forward;
@@ -297,6 +300,8 @@ internal sealed unsafe class RenderPass
         }
         catch (Exception e)
         {
+            if (unseen)
+                return;
             // As with one renderer: say so once and hide them, rather than blank every frame.
             var first = batch[0].Renderer;
             Log.Error("render: ", batch.Length + " copies of '" + batch[0].Mesh.Name + "' like '" + first.SceneObject.Name + "' failed and are hidden: " + e.Message);
@@ -353,6 +358,8 @@ internal sealed unsafe class RenderPass
         }
         catch (Exception e)
         {
+            if (unseen)
+                return;
             // One broken renderer must not blank the whole picture every frame: say so once and hide it.
             Log.Error("render: ", renderer.GetType().Name + " on '" + renderer.SceneObject.Name + "' failed and is hidden: " + e.Message);
             renderer.Enabled = false;

@@ -80,7 +80,7 @@ public static class SceneRenderer
             Raylib_cs.Raylib.BeginScissorMode(0, 0, 1, 1);
             try
             {
-                pass!.Render(world, camera, rehearsed, Instancing, Culling);
+                pass!.Render(world, camera, rehearsed, Instancing, Culling, unseen: true);
             }
             finally
             {

@@ -18,13 +18,24 @@ public sealed class SceneSentAheadWindowTests
         internal override void Draw(RenderPass pass) => Draws++;
     }
 
-    sealed record Run(List<int> Draws, List<(byte R, byte G, byte B)> Corners);
+    /// <summary>One whose drawing fails, as one of a scene not yet awake might.</summary>
+    sealed class FailingRenderer : Renderer
+    {
+        public override bool IsTransparent => false;
+        internal override Vector3 SortPosition => Transform.Position;
+        internal override void Draw(RenderPass pass) => throw new InvalidOperationException("not awake");
+    }
+
+    sealed record Run(List<int> Draws, List<(byte R, byte G, byte B)> Corners, bool FailingStillOn, List<string> Errors);
 
     static Run RunWindow(bool withCamera)
     {
         StaticState.ResetAll();
         var draws = new List<int>();
         var corners = new List<(byte R, byte G, byte B)>();
+        var errors = new List<string>();
+        FailingRenderer? failing = null;
+        using var listening = Log.Listen((level, line) => { if (level == LogLevel.Error) errors.Add(line); });
         var host = new WindowHost(new WindowOptions { Width = 96, Height = 96, Frames = 4, PauseOnFocusLoss = false, Uncapped = true });
         host.Run(input =>
         {
@@ -40,6 +51,7 @@ public sealed class SceneSentAheadWindowTests
                 if (withCamera)
                     new SceneObject("Camera") { Tag = Camera.MainTag }.AddComponent(new Camera { Background = new Color(0.9f, 0.1f, 0.1f) }).Transform.Position = new Vector3(0f, 0f, -5f);
                 new SceneObject("Counted").AddComponent(new CountedRenderer());
+                failing = new SceneObject("Failing").AddComponent(new FailingRenderer());
                 // A red wall filling the view: were it left on the screen, the corner would be red.
                 var wall = new SceneObject("Wall").AddComponent(new MeshRenderer { Mesh = Meshes.Box(1f, 1f, 1f), Material = new Material(new Color(1f, 0f, 0f), "wall") { Unlit = true } });
                 wall.Transform.LocalScale = new Vector3(20f, 20f, 0.1f);
@@ -72,7 +84,7 @@ public sealed class SceneSentAheadWindowTests
             };
             return world;
         });
-        return new Run(draws, corners);
+        return new Run(draws, corners, failing!.Enabled, errors);
     }
 
     [DisplayFact]
@@ -83,6 +95,9 @@ public sealed class SceneSentAheadWindowTests
         Assert.Equal([0, 1, 1, 1], run.Draws);
         var sky = RenderColor.From(ShownSky);
         Assert.All(run.Corners, corner => Assert.Equal((sky.R, sky.G, sky.B), corner));
+        // A failure while nobody sees it is the scene's own first frame's to report.
+        Assert.True(run.FailingStillOn);
+        Assert.Empty(run.Errors);
     }
 
     [DisplayFact]
