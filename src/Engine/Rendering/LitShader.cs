@@ -11,12 +11,16 @@ namespace Corvel.Engine;
 /// </summary>
 internal sealed class LitShader
 {
-    const string VertexSource = """
+    // What every mesh brings to each vertex, named as the library binds them.
+    const string MeshInputs = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        """;
+
+    const string VertexSource = MeshInputs + """
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -34,18 +38,24 @@ internal sealed class LitShader
         }
         """;
 
-    // Here mvp holds only the view and projection: the model matrix comes with each copy. Normals
+    // For copies, mvp holds only the view and projection: the model matrix comes with each copy. Normals
     // go through its inverse transpose, as the single draw's normal matrix does, taken as the
     // columns' cross products (the same direction, without a per-vertex inverse); the determinant's
     // sign keeps a mirrored copy's normals facing out.
-    const string InstancedVertexSource = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
+    const string CopyInputs = MeshInputs + """
         in mat4 instanceTransform;
         uniform mat4 mvp;
+        vec3 copyNormal()
+        {
+            vec3 a = instanceTransform[0].xyz;
+            vec3 b = instanceTransform[1].xyz;
+            vec3 c = instanceTransform[2].xyz;
+            mat3 cofactors = mat3(cross(b, c), cross(c, a), cross(a, b));
+            return normalize(cofactors * vertexNormal * sign(dot(a, cross(b, c))));
+        }
+        """;
+
+    const string InstancedVertexSource = CopyInputs + """
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
@@ -56,11 +66,7 @@ internal sealed class LitShader
             fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            vec3 a = instanceTransform[0].xyz;
-            vec3 b = instanceTransform[1].xyz;
-            vec3 c = instanceTransform[2].xyz;
-            mat3 cofactors = mat3(cross(b, c), cross(c, a), cross(a, b));
-            fragNormal = normalize(cofactors * vertexNormal * sign(dot(a, cross(b, c))));
+            fragNormal = copyNormal();
             gl_Position = mvp * world;
         }
         """;
@@ -89,11 +95,7 @@ internal sealed class LitShader
         }
         """;
 
-    const string CornerVertexSource = "#version 330\n" + CornerLight + """
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
+    const string CornerVertexSource = MeshInputs + CornerLight + """
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -110,13 +112,7 @@ internal sealed class LitShader
         }
         """;
 
-    const string CornerInstancedVertexSource = "#version 330\n" + CornerLight + """
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        in mat4 instanceTransform;
-        uniform mat4 mvp;
+    const string CornerInstancedVertexSource = CopyInputs + CornerLight + """
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragLight;
@@ -125,11 +121,7 @@ internal sealed class LitShader
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            vec3 a = instanceTransform[0].xyz;
-            vec3 b = instanceTransform[1].xyz;
-            vec3 c = instanceTransform[2].xyz;
-            mat3 cofactors = mat3(cross(b, c), cross(c, a), cross(a, b));
-            fragLight = lightAt(world.xyz, normalize(cofactors * vertexNormal * sign(dot(a, cross(b, c)))));
+            fragLight = lightAt(world.xyz, copyNormal());
             gl_Position = mvp * world;
         }
         """;
