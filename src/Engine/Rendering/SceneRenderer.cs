@@ -9,13 +9,13 @@ public static class SceneRenderer
     static readonly Raylib_cs.Color NoCamera = new(0, 0, 0, 255);
     static RenderPass? pass;
 
-    // A scene sent ahead, drawn once unseen at the start of the next frame, and what it draws.
-    static Scene? rehearsal;
+    // What a scene sent ahead shows and the camera it shows it through: drawn once, unseen, at the start of the next frame.
     static readonly List<Renderer> rehearsed = [];
+    static Camera? rehearsalCamera;
 
     static SceneRenderer() => StaticState.Register(static () =>
     {
-        rehearsal = null;
+        rehearsalCamera = null;
         rehearsed.Clear();
     });
 
@@ -46,9 +46,9 @@ public static class SceneRenderer
     /// <summary>Clears to the main camera's background and draws every live renderer of the world; without a camera it only clears.</summary>
     public static void Draw(World world)
     {
-        if (rehearsal is { } ahead)
+        if (rehearsalCamera is { } ahead)
         {
-            rehearsal = null;
+            rehearsalCamera = null;
             Rehearse(world, ahead);
         }
         var camera = Camera.Main;
@@ -63,54 +63,23 @@ public static class SceneRenderer
     }
 
     /// <summary>
-    /// Draws <paramref name="scene"/>, built ahead and not yet awake, through its own camera into one
-    /// corner pixel that the frame's clear then wipes. The driver prepares its programs for each kind of
-    /// draw at the first one and this code is compiled at its first run; both then happen in a frame of
-    /// the scene before, not in the scene's own first frame.
+    /// Draws the scene sent ahead, not yet awake, through its own camera into one corner pixel that the
+    /// frame's clear then wipes. The driver prepares its programs for each kind of draw at the first one
+    /// and this code is compiled at its first run; both then happen in a frame of the scene before, not
+    /// in the scene's own first frame.
     /// </summary>
-    static void Rehearse(World world, Scene scene)
+    static void Rehearse(World world, Camera camera)
     {
-        rehearsed.Clear();
-        Camera? camera = null;
-        var roots = scene.Roots;
-        for (var i = 0; i < roots.Count; i++)
-            CollectShown(roots[i], ref camera);
-        if (camera is not null && rehearsed.Count > 0)
+        Raylib_cs.Raylib.BeginScissorMode(0, 0, 1, 1);
+        try
         {
-            Raylib_cs.Raylib.BeginScissorMode(0, 0, 1, 1);
-            try
-            {
-                pass!.Render(world, camera, rehearsed, Instancing, Culling, unseen: true);
-            }
-            finally
-            {
-                Raylib_cs.Raylib.EndScissorMode();
-            }
+            pass!.Render(world, camera, rehearsed, Instancing, Culling, unseen: true);
         }
-        rehearsed.Clear();
-    }
-
-    static void CollectShown(SceneObject sceneObject, ref Camera? camera)
-    {
-        if (!sceneObject.ActiveSelf)
-            return;
-        var components = sceneObject.Components;
-        for (var i = 0; i < components.Count; i++)
+        finally
         {
-            switch (components[i])
-            {
-                case Renderer { Enabled: true } renderer:
-                    rehearsed.Add(renderer);
-                    break;
-                // As the main camera is found once the scene is awake: the tagged one, else the first.
-                case Camera { Enabled: true } found when camera is null || (!camera.CompareTag(Camera.MainTag) && found.CompareTag(Camera.MainTag)):
-                    camera = found;
-                    break;
-            }
+            Raylib_cs.Raylib.EndScissorMode();
+            rehearsed.Clear();
         }
-        var children = sceneObject.Transform.Children;
-        for (var i = 0; i < children.Count; i++)
-            CollectShown(children[i].SceneObject, ref camera);
     }
 
     /// <summary>
@@ -122,13 +91,18 @@ public static class SceneRenderer
     public static void SendAhead(Scene scene)
     {
         pass ??= new RenderPass();
-        rehearsal = scene;
+        rehearsed.Clear();
+        Camera? camera = null;
         var roots = scene.Roots;
         for (var i = 0; i < roots.Count; i++)
-            SendAhead(roots[i]);
+            SendAhead(roots[i], ref camera);
+        // Without a camera of its own there is nothing to draw it through.
+        rehearsalCamera = rehearsed.Count > 0 ? camera : null;
+        if (rehearsalCamera is null)
+            rehearsed.Clear();
     }
 
-    static void SendAhead(SceneObject sceneObject)
+    static void SendAhead(SceneObject sceneObject, ref Camera? camera)
     {
         if (!sceneObject.ActiveSelf)
             return;
@@ -141,6 +115,14 @@ public static class SceneRenderer
                     GpuMesh.For(mesh);
                     if (renderer.Material?.Texture is { } texture)
                         TextureCache.Get(texture);
+                    rehearsed.Add(renderer);
+                    break;
+                case Renderer { Enabled: true } renderer:
+                    rehearsed.Add(renderer);
+                    break;
+                // As the main camera is found once the scene is awake: the tagged one, else the first.
+                case Camera { Enabled: true } found when camera is null || (!camera.CompareTag(Camera.MainTag) && found.CompareTag(Camera.MainTag)):
+                    camera = found;
                     break;
                 case UiImage { Enabled: true, Sprite: { } sprite }:
                     TextureCache.Get(sprite);
@@ -149,7 +131,7 @@ public static class SceneRenderer
         }
         var children = sceneObject.Transform.Children;
         for (var i = 0; i < children.Count; i++)
-            SendAhead(children[i].SceneObject);
+            SendAhead(children[i].SceneObject, ref camera);
     }
 
     /// <summary>Frees the shader and every mesh on the graphics card; call before the window closes.</summary>
