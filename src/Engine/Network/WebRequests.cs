@@ -49,8 +49,22 @@ public static class WebRequests
             return Task.FromResult(WebReply.Failed("refused " + address + ": " + refusal));
         var request = Task.Run(() => Fetch(address));
         lock (sent)
+        {
+            // The window never waits for them: the ones done go here, so the list holds only those out.
+            sent.RemoveAll(static done => done.IsCompleted);
             sent.Add(request);
+        }
         return request;
+    }
+
+    /// <summary>How many requests are held for <see cref="AwaitSent"/>.</summary>
+    internal static int Held
+    {
+        get
+        {
+            lock (sent)
+                return sent.Count;
+        }
     }
 
     /// <summary>

@@ -49,6 +49,18 @@ public sealed class WebRequestsTests
     }
 
     [Fact]
+    public void Requests_a_window_never_waits_for_are_not_held_once_answered()
+    {
+        using var server = new LoopbackTimeServer(ServerBehaviour.Answer, "x");
+
+        for (var i = 0; i < 20; i++)
+            Fetch(server.Address);
+
+        // Run alongside other tests' requests, so a few may be out; never the twenty answered here.
+        Assert.InRange(WebRequests.Held, 0, 5);
+    }
+
+    [Fact]
     public void An_empty_reply_is_an_empty_text()
     {
         using var server = new LoopbackTimeServer(ServerBehaviour.Answer, "");
